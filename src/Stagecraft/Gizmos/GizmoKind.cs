@@ -1,0 +1,9 @@
+namespace Stagecraft;
+
+public enum GizmoKind
+{
+    Line,
+    SolidSphere,
+    WireSphere,
+    SolidBox,
+}

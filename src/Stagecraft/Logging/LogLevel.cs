@@ -1,0 +1,9 @@
+namespace Stagecraft;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}
