@@ -30,36 +30,46 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => m_Live;
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
     /// <summary>The gizmo pass: draw debug shapes through <see cref="Gizmos"/>.</summary>
-    protected internal virtual void OnDrawGizmos()
+    protected virtual void OnDrawGizmos()
     {
     }
+
+    // The lifecycle calls the protected callbacks through these, so subclasses in any assembly override them the same way.
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnDrawGizmos() => OnDrawGizmos();
 }

@@ -14,9 +14,9 @@ internal readonly record struct BehaviourCallbacks(bool Update, bool LateUpdate,
     {
         var order = type.GetCustomAttribute<ExecutionOrderAttribute>(inherit: true)?.Order ?? 0;
         return new BehaviourCallbacks(
-            Overrides(type, nameof(Behaviour.Update)),
-            Overrides(type, nameof(Behaviour.LateUpdate)),
-            Overrides(type, nameof(Behaviour.OnDrawGizmos)),
+            Overrides(type, "Update"),
+            Overrides(type, "LateUpdate"),
+            Overrides(type, "OnDrawGizmos"),
             order);
     }
 

@@ -95,7 +95,7 @@ internal sealed class Lifecycle
         {
             behaviour.m_Awoken = true;
             Register(behaviour);
-            Invoke(behaviour, static b => b.Awake());
+            Invoke(behaviour, static b => b.CallAwake());
         }
         if (behaviour.Enabled && !behaviour.m_Live && !behaviour.m_Destroyed && behaviour.m_SceneObject.m_ActiveInHierarchy)
             Enable(behaviour);
@@ -118,13 +118,13 @@ internal sealed class Lifecycle
             behaviour.m_StartQueued = true;
             m_StartQueue.Add(behaviour);
         }
-        Invoke(behaviour, static b => b.OnEnable());
+        Invoke(behaviour, static b => b.CallOnEnable());
     }
 
     private static void Disable(Behaviour behaviour)
     {
         behaviour.m_Live = false;
-        Invoke(behaviour, static b => b.OnDisable());
+        Invoke(behaviour, static b => b.CallOnDisable());
     }
 
     /// <summary>Starts every live behaviour that has not started yet, including ones created meanwhile.</summary>
@@ -140,17 +140,17 @@ internal sealed class Lifecycle
                 if (behaviour.m_Destroyed || behaviour.m_Started) continue;
                 if (!behaviour.m_Live) continue; // queued again when it is next enabled
                 behaviour.m_Started = true;
-                Invoke(behaviour, static b => b.Start());
+                Invoke(behaviour, static b => b.CallStart());
             }
             m_Starting.Clear();
         }
     }
 
-    public void RunUpdates() => RunEach(m_Updates, static b => b.Update());
+    public void RunUpdates() => RunEach(m_Updates, static b => b.CallUpdate());
 
-    public void RunLateUpdates() => RunEach(m_LateUpdates, static b => b.LateUpdate());
+    public void RunLateUpdates() => RunEach(m_LateUpdates, static b => b.CallLateUpdate());
 
-    public void RunGizmos() => RunEach(m_GizmoDrawers, static b => b.OnDrawGizmos());
+    public void RunGizmos() => RunEach(m_GizmoDrawers, static b => b.CallOnDrawGizmos());
 
     private static void RunEach(CallbackList list, Action<Behaviour> callback)
     {
@@ -219,7 +219,7 @@ internal sealed class Lifecycle
                 if (component is Behaviour { m_Live: true } behaviour) Disable(behaviour);
         foreach (var obj in subtree)
             foreach (var component in obj.m_Components.ToArray())
-                if (component is Behaviour { m_Awoken: true, m_Destroyed: false } behaviour) Invoke(behaviour, static b => b.OnDestroy());
+                if (component is Behaviour { m_Awoken: true, m_Destroyed: false } behaviour) Invoke(behaviour, static b => b.CallOnDestroy());
         root.m_Transform.m_Parent?.m_Children.Remove(root.m_Transform);
         root.m_Transform.m_Parent = null;
         foreach (var obj in subtree)
@@ -248,7 +248,7 @@ internal sealed class Lifecycle
         if (component is Behaviour behaviour)
         {
             if (behaviour.m_Live) Disable(behaviour);
-            if (behaviour.m_Awoken) Invoke(behaviour, static b => b.OnDestroy());
+            if (behaviour.m_Awoken) Invoke(behaviour, static b => b.CallOnDestroy());
         }
         component.m_SceneObject.m_Components.Remove(component);
         component.m_Destroyed = true;
