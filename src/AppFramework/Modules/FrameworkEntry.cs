@@ -1,0 +1,51 @@
+namespace AppFramework;
+
+/// <summary>
+/// The module registry. A module is asked for by its interface (`IEventManager`) and created on
+/// first request from the class of the same name without the leading "I", in the same namespace.
+/// </summary>
+public static class FrameworkEntry
+{
+    private static readonly List<FrameworkModule> s_Modules = new();
+
+    /// <summary>The modules in update order.</summary>
+    internal static IReadOnlyList<FrameworkModule> Modules => s_Modules;
+
+    public static T GetModule<T>() where T : class
+    {
+        var interfaceType = typeof(T);
+        if (!interfaceType.IsInterface)
+            throw new FrameworkException($"You must get a module by its interface, but '{interfaceType.FullName}' is not an interface.");
+
+        foreach (var module in s_Modules)
+            if (module is T existing) return existing;
+
+        var implementationName = $"{interfaceType.Namespace}.{interfaceType.Name[1..]}";
+        var implementationType = interfaceType.Assembly.GetType(implementationName)
+            ?? throw new FrameworkException($"Can not find the module type '{implementationName}' for '{interfaceType.FullName}'.");
+        if (Activator.CreateInstance(implementationType, nonPublic: true) is not FrameworkModule created || created is not T typed)
+            throw new FrameworkException($"Can not create the module '{implementationName}'.");
+        Insert(created);
+        return typed;
+    }
+
+    /// <summary>Updates every module once, in priority order.</summary>
+    public static void Update(float elapseSeconds, float realElapseSeconds)
+    {
+        for (int i = 0; i < s_Modules.Count; i++) s_Modules[i].Update(elapseSeconds, realElapseSeconds);
+    }
+
+    /// <summary>Shuts every module down, lowest priority first, and forgets them.</summary>
+    public static void Shutdown()
+    {
+        for (int i = s_Modules.Count - 1; i >= 0; i--) s_Modules[i].Shutdown();
+        s_Modules.Clear();
+    }
+
+    private static void Insert(FrameworkModule module)
+    {
+        int index = s_Modules.FindIndex(existing => existing.Priority < module.Priority);
+        if (index < 0) s_Modules.Add(module);
+        else s_Modules.Insert(index, module);
+    }
+}
