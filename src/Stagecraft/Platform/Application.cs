@@ -40,7 +40,9 @@ public static class Application
     /// </summary>
     public static bool OpenUrl(string? address)
     {
-        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || !s_OpenableSchemes.Contains(uri.Scheme))
+        // A bare path also parses as a file address; only an explicit scheme counts.
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || !s_OpenableSchemes.Contains(uri.Scheme)
+            || !address!.StartsWith(uri.Scheme + ":", StringComparison.OrdinalIgnoreCase))
         {
             EngineLog.Warning($"Refused to open '{address}': only http, https and file addresses are opened.");
             return false;
