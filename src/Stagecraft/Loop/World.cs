@@ -22,6 +22,7 @@ public sealed class World
         Screen.Reset();
         Application.Reset();
         Gizmos.Reset();
+        EngineRandom.Reset();
         var world = new World();
         s_Current = world;
         world.Context.Install();
