@@ -15,8 +15,10 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            foreach (var behaviour in World.Current.Behaviours)
-                if (behaviour is Camera { m_Live: true } camera && camera.SceneObject.Tag == MainCameraTag) return camera;
+            // Indexed, because the window asks every frame and an interface enumerator would allocate.
+            var behaviours = World.Current.Behaviours;
+            for (int i = 0; i < behaviours.Count; i++)
+                if (behaviours[i] is Camera { m_Live: true } camera && camera.SceneObject.Tag == MainCameraTag) return camera;
             return null;
         }
     }

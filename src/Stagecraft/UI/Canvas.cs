@@ -16,5 +16,11 @@ public sealed class Canvas : Behaviour
     public string SortingLayerName { get; set; } = "Default";
 
     /// <summary>True when no rect-transform parent holds this canvas: it then spans the screen.</summary>
-    public bool IsRootCanvas => Transform.Parent is not RectTransform;
+    public bool IsRootCanvas => Transform.Parent is not Stagecraft.RectTransform;
+
+    public RectTransform RectTransform => (RectTransform)Transform;
+
+    protected override void OnEnable() => World.Current.Ui.AddCanvas(this);
+
+    protected override void OnDisable() => World.Current.Ui.RemoveCanvas(this);
 }
