@@ -1,0 +1,15 @@
+namespace AppFramework.Resource;
+
+/// <summary>
+/// The asset-loading face of the resource manager: what the localisation, sound, UI-form and
+/// entity managers need to turn asset names into assets.
+/// </summary>
+public interface IAssetLoader
+{
+    HasAssetResult HasAsset(string assetName);
+
+    /// <param name="assetType">The expected kind of asset, or none to take whatever the name holds.</param>
+    void LoadAsset(string assetName, Type? assetType, int priority, LoadAssetCallbacks loadAssetCallbacks, object? userData);
+
+    void UnloadAsset(object asset);
+}
