@@ -158,6 +158,15 @@ public class Transform : Component
         return current;
     }
 
+    /// <summary>Takes over another transform's local placement bit for bit (the rotation is not normalised again).</summary>
+    internal void CopyPlacementFrom(Transform other)
+    {
+        m_LocalPosition = other.m_LocalPosition;
+        m_LocalRotation = other.m_LocalRotation;
+        m_LocalScale = other.m_LocalScale;
+        if (this is RectTransform rect && other is RectTransform otherRect) rect.CopyLayoutFrom(otherRect);
+    }
+
     /// <summary>Copies placement and hierarchy from the transform this one replaces.</summary>
     internal virtual void TakeOverFrom(Transform old)
     {

@@ -1,0 +1,8 @@
+namespace Stagecraft.Tests.Templates;
+
+public enum Anchoring
+{
+    Left,
+    Centre,
+    Right,
+}
