@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace AppFramework.Setting;
+
+/// <summary>
+/// Keeps the settings in one JSON file, for instance "&lt;read-write folder&gt;/Settings.json".
+/// Saving replaces the file atomically. A file that can not be read as settings is reported as a
+/// warning on the framework log naming both paths, renamed to "&lt;file&gt;.corrupt-&lt;UTC time&gt;" so that
+/// its content is kept for a person to look at, and <see cref="Load"/> answers false.
+/// </summary>
+public sealed class FileSettingHelper : ISettingHelper
+{
+    private readonly TimeProvider m_Clock;
+
+    /// <param name="clock">Stamps the names of set-aside files; the system's clock by default.</param>
+    public FileSettingHelper(string filePath, TimeProvider? clock = null)
+    {
+        if (string.IsNullOrEmpty(filePath)) throw new FrameworkException("Settings file path is invalid.");
+        FilePath = Path.GetFullPath(filePath);
+        m_Clock = clock ?? TimeProvider.System;
+    }
+
+    public string FilePath { get; }
+
+    public bool Load(IDictionary<string, object> settings)
+    {
+        if (!File.Exists(FilePath)) return true;
+
+        Dictionary<string, object> saved;
+        try
+        {
+            saved = SettingsJson.Read(File.ReadAllBytes(FilePath));
+        }
+        catch (JsonException exception)
+        {
+            string keptAt = SetAside();
+            Log.Warning("Settings file '{0}' is corrupt ({1}); it was moved to '{2}' and the settings start from their defaults.", FilePath, exception.Message, keptAt);
+            return false;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new FrameworkException($"Can not read settings file '{FilePath}': {exception.Message}", exception);
+        }
+
+        foreach (var (name, value) in saved) settings[name] = value;
+        return true;
+    }
+
+    public void Save(IReadOnlyDictionary<string, object> settings)
+    {
+        try
+        {
+            AtomicFile.Write(FilePath, stream => SettingsJson.Write(stream, settings));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new FrameworkException($"Can not save settings file '{FilePath}': {exception.Message}", exception);
+        }
+    }
+
+    private string SetAside()
+    {
+        string stamp = m_Clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string keptAt = $"{FilePath}.corrupt-{stamp}";
+        for (int attempt = 2; File.Exists(keptAt); attempt++) keptAt = $"{FilePath}.corrupt-{stamp}-{attempt}";
+        try
+        {
+            File.Move(FilePath, keptAt);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new FrameworkException($"Settings file '{FilePath}' is corrupt and can not be moved aside to '{keptAt}': {exception.Message}", exception);
+        }
+        return keptAt;
+    }
+}

@@ -1,0 +1,121 @@
+namespace AppFramework.Setting;
+
+/// <summary>
+/// Keeps the settings in memory and hands them to its helper to load and save. Changes that were
+/// not saved are saved at shutdown.
+/// </summary>
+public sealed class SettingManager : FrameworkModule, ISettingManager
+{
+    private readonly Dictionary<string, object> m_Settings = new(StringComparer.Ordinal);
+    private ISettingHelper? m_SettingHelper;
+    private bool m_HasUnsavedChanges;
+
+    public int Count => m_Settings.Count;
+
+    public override void Update(float elapseSeconds, float realElapseSeconds)
+    {
+    }
+
+    public override void Shutdown()
+    {
+        if (m_HasUnsavedChanges && m_SettingHelper != null) Save();
+    }
+
+    public void SetSettingHelper(ISettingHelper settingHelper)
+    {
+        m_SettingHelper = settingHelper ?? throw new FrameworkException("Setting helper is invalid.");
+    }
+
+    public bool Load()
+    {
+        var helper = RequireHelper();
+        m_Settings.Clear();
+        m_HasUnsavedChanges = false;
+        return helper.Load(m_Settings);
+    }
+
+    public void Save()
+    {
+        RequireHelper().Save(m_Settings);
+        m_HasUnsavedChanges = false;
+    }
+
+    public string[] GetAllSettingNames() => m_Settings.Keys.ToArray();
+
+    public bool HasSetting(string settingName) => m_Settings.ContainsKey(CheckName(settingName));
+
+    public bool RemoveSetting(string settingName)
+    {
+        bool removed = m_Settings.Remove(CheckName(settingName));
+        m_HasUnsavedChanges |= removed;
+        return removed;
+    }
+
+    public void RemoveAllSettings()
+    {
+        m_HasUnsavedChanges |= m_Settings.Count > 0;
+        m_Settings.Clear();
+    }
+
+    public bool GetBool(string settingName) => GetBool(settingName, false);
+
+    public bool GetBool(string settingName, bool defaultValue) => Get(settingName, defaultValue);
+
+    public void SetBool(string settingName, bool value) => Set(settingName, value);
+
+    public int GetInt(string settingName) => GetInt(settingName, 0);
+
+    public int GetInt(string settingName, int defaultValue) => Get(settingName, defaultValue);
+
+    public void SetInt(string settingName, int value) => Set(settingName, value);
+
+    public float GetFloat(string settingName) => GetFloat(settingName, 0f);
+
+    public float GetFloat(string settingName, float defaultValue)
+    {
+        if (!m_Settings.TryGetValue(CheckName(settingName), out var value)) return defaultValue;
+        // A hand-edited "1" for a volume is still a float.
+        return value switch
+        {
+            float number => number,
+            int number => number,
+            _ => throw WrongType(settingName, value, "a float"),
+        };
+    }
+
+    public void SetFloat(string settingName, float value)
+    {
+        if (!float.IsFinite(value))
+            throw new FrameworkException($"Setting '{settingName}' can not hold {value}: only finite numbers can be saved.");
+        Set(settingName, value);
+    }
+
+    public string? GetString(string settingName) =>
+        m_Settings.TryGetValue(CheckName(settingName), out var value) ? Cast<string>(settingName, value) : null;
+
+    public string GetString(string settingName, string defaultValue) => Get(settingName, defaultValue);
+
+    public void SetString(string settingName, string value) =>
+        Set(settingName, value ?? throw new FrameworkException($"Setting '{settingName}' can not hold a null text."));
+
+    private T Get<T>(string settingName, T defaultValue) where T : notnull =>
+        m_Settings.TryGetValue(CheckName(settingName), out var value) ? Cast<T>(settingName, value) : defaultValue;
+
+    private void Set(string settingName, object value)
+    {
+        m_Settings[CheckName(settingName)] = value;
+        m_HasUnsavedChanges = true;
+    }
+
+    private static T Cast<T>(string settingName, object value) =>
+        value is T typed ? typed : throw WrongType(settingName, value, SettingValueKind.Describe(typeof(T)));
+
+    private static FrameworkException WrongType(string settingName, object value, string wanted) =>
+        new($"Setting '{settingName}' holds {SettingValueKind.Describe(value.GetType())}, not {wanted}.");
+
+    private static string CheckName(string settingName) =>
+        string.IsNullOrEmpty(settingName) ? throw new FrameworkException("Setting name is invalid.") : settingName;
+
+    private ISettingHelper RequireHelper() =>
+        m_SettingHelper ?? throw new FrameworkException("You must set setting helper first.");
+}
