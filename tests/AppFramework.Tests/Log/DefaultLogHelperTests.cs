@@ -1,0 +1,76 @@
+using System.Text.RegularExpressions;
+
+namespace AppFramework.Tests;
+
+public sealed partial class DefaultLogHelperTests : IDisposable
+{
+    private readonly string m_Folder = Path.Combine(Path.GetTempPath(), $"AppFrameworkLog{Guid.NewGuid():N}");
+
+    [GeneratedRegex(@"^\[(Debug|Info|Warning|Error|Fatal)\] \d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} (.*)$")]
+    private static partial Regex LinePattern();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_Folder)) Directory.Delete(m_Folder, recursive: true);
+    }
+
+    [Fact]
+    public void Lines_are_written_with_level_and_time_into_a_new_folder_and_readable_at_once()
+    {
+        string path = Path.Combine(m_Folder, "logs", "nested", "framework.log");
+        using var helper = new DefaultLogHelper(path);
+
+        helper.Log(FrameworkLogLevel.Warning, "disk almost full");
+
+        var match = LinePattern().Match(Assert.Single(ReadLines(path)));
+        Assert.True(match.Success);
+        Assert.Equal(("Warning", "disk almost full"), (match.Groups[1].Value, match.Groups[2].Value));
+    }
+
+    [Fact]
+    public void A_second_run_appends_to_the_file()
+    {
+        string path = Path.Combine(m_Folder, "framework.log");
+        using (var first = new DefaultLogHelper(path)) first.Log(FrameworkLogLevel.Info, "first run");
+
+        using var second = new DefaultLogHelper(path);
+        second.Log(FrameworkLogLevel.Error, "second run");
+
+        Assert.Equal(["first run", "second run"], ReadLines(path).Select(line => LinePattern().Match(line).Groups[2].Value));
+    }
+
+    [Fact]
+    public void Lines_from_several_threads_never_interleave()
+    {
+        const int Threads = 4;
+        const int PerThread = 250;
+        string path = Path.Combine(m_Folder, "framework.log");
+        using var helper = new DefaultLogHelper(path);
+
+        var workers = Enumerable.Range(0, Threads)
+            .Select(t => new Thread(() =>
+            {
+                for (int i = 0; i < PerThread; i++) helper.Log(FrameworkLogLevel.Debug, $"thread {t} line {i}");
+            }))
+            .ToList();
+        workers.ForEach(worker => worker.Start());
+        workers.ForEach(worker => worker.Join());
+
+        var texts = ReadLines(path).Select(line => LinePattern().Match(line)).ToList();
+        Assert.All(texts, match => Assert.True(match.Success));
+        Assert.Equal(Threads * PerThread, texts.Select(match => match.Groups[2].Value).Distinct().Count());
+    }
+
+    [Fact]
+    public void An_empty_path_is_refused()
+    {
+        Assert.Equal("Log file path is invalid.", Assert.Throws<FrameworkException>(() => new DefaultLogHelper("")).Message);
+    }
+
+    private static string[] ReadLines(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => line.TrimEnd('\r')).ToArray();
+    }
+}

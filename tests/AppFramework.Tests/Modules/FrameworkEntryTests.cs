@@ -1,0 +1,89 @@
+using AppFramework.Event;
+
+namespace AppFramework.Tests;
+
+public interface IHighTestManager;
+
+public interface IMiddleTestManager;
+
+public interface ILowTestManager;
+
+/// <summary>Asked for, but has no module class of its own.</summary>
+public interface IMissingTestManager;
+
+internal abstract class JournalModule : FrameworkModule
+{
+    public static List<string> Journal { get; } = new();
+
+    public override void Update(float elapseSeconds, float realElapseSeconds) => Journal.Add($"update {GetType().Name}");
+
+    public override void Shutdown() => Journal.Add($"shutdown {GetType().Name}");
+}
+
+internal sealed class HighTestManager : JournalModule, IHighTestManager
+{
+    public override int Priority => 50;
+}
+
+internal sealed class MiddleTestManager : JournalModule, IMiddleTestManager;
+
+internal sealed class LowTestManager : JournalModule, ILowTestManager
+{
+    public override int Priority => -5;
+}
+
+public sealed class FrameworkEntryTests : FrameworkStateReset
+{
+    public FrameworkEntryTests()
+    {
+        JournalModule.Journal.Clear();
+    }
+
+    [Fact]
+    public void A_module_is_created_on_first_request_and_the_same_one_is_returned_after()
+    {
+        Assert.Empty(FrameworkEntry.Modules);
+
+        var first = FrameworkEntry.GetModule<IEventManager>();
+
+        Assert.Same(first, FrameworkEntry.GetModule<IEventManager>());
+        Assert.Same(first, Assert.Single(FrameworkEntry.Modules));
+    }
+
+    [Fact]
+    public void Modules_update_by_descending_priority_and_shut_down_in_reverse()
+    {
+        FrameworkEntry.GetModule<IMiddleTestManager>();
+        FrameworkEntry.GetModule<ILowTestManager>();
+        var high = FrameworkEntry.GetModule<IHighTestManager>();
+
+        FrameworkEntry.Update(0f, 0f);
+        FrameworkEntry.Shutdown();
+
+        Assert.Equal(
+            [
+                "update HighTestManager", "update MiddleTestManager", "update LowTestManager",
+                "shutdown LowTestManager", "shutdown MiddleTestManager", "shutdown HighTestManager",
+            ],
+            JournalModule.Journal);
+        Assert.NotSame(high, FrameworkEntry.GetModule<IHighTestManager>());
+    }
+
+    [Fact]
+    public void An_unknown_module_is_refused_with_a_message_naming_it()
+    {
+        var exception = Assert.Throws<FrameworkException>(() => FrameworkEntry.GetModule<IMissingTestManager>());
+
+        Assert.Contains("AppFramework.Tests.MissingTestManager", exception.Message);
+        Assert.Contains(typeof(IMissingTestManager).FullName!, exception.Message);
+    }
+
+    [Fact]
+    public void A_module_must_be_asked_for_by_its_interface()
+    {
+        var exception = Assert.Throws<FrameworkException>(() => FrameworkEntry.GetModule<HighTestManager>());
+
+        Assert.Contains(typeof(HighTestManager).FullName!, exception.Message);
+        Assert.Contains("not an interface", exception.Message);
+    }
+}
