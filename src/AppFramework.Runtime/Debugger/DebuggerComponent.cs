@@ -1,0 +1,4 @@
+namespace AppFramework.Runtime;
+
+/// <summary>The scene's debugger service; it only registers, so that code looking it up finds it.</summary>
+public sealed class DebuggerComponent : FrameworkComponent;

@@ -1,0 +1,5 @@
+namespace AppFramework.Runtime.Tests.Registry;
+
+internal class ProbeComponent : FrameworkComponent;
+
+internal sealed class DerivedProbeComponent : ProbeComponent;
