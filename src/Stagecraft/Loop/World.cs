@@ -33,6 +33,8 @@ public sealed class World
 
     internal UI.UiSystem Ui { get; } = new();
 
+    internal UI.PointerDispatcher Pointer { get; } = new();
+
     public MainThreadContext Context { get; } = new();
 
     /// <summary>The backend that samples input and draws; headless unless the application picks a window.</summary>
@@ -51,8 +53,9 @@ public sealed class World
     public void QueueDestroy(Object? obj) => Lifecycle.QueueDestroy(obj);
 
     /// <summary>
-    /// Runs one frame: input; starts, updates and late updates; continuations of awaited work;
-    /// UI rebuild; gizmo pass and drawing; removal of what was destroyed during the frame.
+    /// Runs one frame: input and the click a press makes on the UI; starts, updates and late
+    /// updates; continuations of awaited work; UI rebuild; gizmo pass and drawing; removal of what
+    /// was destroyed during the frame.
     /// </summary>
     public void Step(float deltaSeconds)
     {
@@ -61,6 +64,7 @@ public sealed class World
         Time.BeginFrame(deltaSeconds);
         Backend.BeginFrame();
         Input.BeginFrame();
+        Pointer.Dispatch(Ui);
 
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();

@@ -56,11 +56,17 @@ internal sealed class UiSystem
     internal void CollectDrawList(List<Graphic> into)
     {
         into.Clear();
-        m_SortedCanvases.Clear();
-        foreach (var canvas in m_Canvases)
-            if (canvas.OverrideSorting || !HasLiveCanvasAbove(canvas)) m_SortedCanvases.Add(canvas);
-        m_SortedCanvases.Sort(s_BySortingOrder);
+        CollectSortedCanvases(m_SortedCanvases);
         foreach (var canvas in m_SortedCanvases) CollectCanvasGraphics(canvas, into);
+    }
+
+    /// <summary>Replaces the list's content by the live canvases that sort on their own, bottom first.</summary>
+    internal void CollectSortedCanvases(List<Canvas> into)
+    {
+        into.Clear();
+        foreach (var canvas in m_Canvases)
+            if (canvas.OverrideSorting || !HasLiveCanvasAbove(canvas)) into.Add(canvas);
+        into.Sort(s_BySortingOrder);
     }
 
     /// <summary>Appends the live graphics that <paramref name="canvas"/> draws, in draw order.</summary>
