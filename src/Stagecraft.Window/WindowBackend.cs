@@ -13,6 +13,7 @@ public sealed class WindowBackend : IFrameBackend
     private static bool s_WindowOpen;
 
     private readonly UiRenderer m_Ui;
+    private readonly VideoRenderer m_Video = new();
     private readonly RaylibAudioDevice m_Audio;
     private string? m_ScreenshotPath;
     private bool m_Disposed;
@@ -83,6 +84,7 @@ public sealed class WindowBackend : IFrameBackend
             Raylib.ClearBackground((camera?.BackgroundColor ?? s_DefaultBackground).ToRaylib());
             // UI meshes come in either winding and the gizmo space is mirrored, so nothing is culled.
             Rlgl.DisableBackfaceCulling();
+            m_Video.Draw(world);
             m_Ui.Draw(world);
             GizmoRenderer.Draw(Gizmos.Commands, camera?.FieldOfView ?? 0f);
             if (m_ScreenshotPath is { } path)
@@ -104,6 +106,7 @@ public sealed class WindowBackend : IFrameBackend
         m_Disposed = true;
         if (ReferenceEquals(Audio.Device, m_Audio)) Audio.Device = new SilentAudioDevice();
         m_Audio.Dispose();
+        m_Video.Dispose();
         m_Ui.Dispose();
         Raylib.CloseWindow();
         s_WindowOpen = false;
