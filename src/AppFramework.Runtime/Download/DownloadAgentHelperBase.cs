@@ -1,0 +1,24 @@
+using AppFramework.Download;
+using Stagecraft;
+
+namespace AppFramework.Runtime;
+
+/// <summary>The kind of behaviour the download component creates for each download agent.</summary>
+public abstract class DownloadAgentHelperBase : Behaviour, IDownloadAgentHelper
+{
+    public abstract event EventHandler<DownloadAgentHelperUpdateBytesEventArgs>? DownloadAgentHelperUpdateBytes;
+
+    public abstract event EventHandler<DownloadAgentHelperUpdateLengthEventArgs>? DownloadAgentHelperUpdateLength;
+
+    public abstract event EventHandler<DownloadAgentHelperCompleteEventArgs>? DownloadAgentHelperComplete;
+
+    public abstract event EventHandler<DownloadAgentHelperErrorEventArgs>? DownloadAgentHelperError;
+
+    public abstract void Download(string downloadUri, object? userData);
+
+    public abstract void Download(string downloadUri, long fromPosition, object? userData);
+
+    public abstract void Download(string downloadUri, long fromPosition, long toPosition, object? userData);
+
+    public abstract void Reset();
+}

@@ -1,0 +1,188 @@
+namespace AppFramework.Download;
+
+/// <summary>
+/// Drives one helper through one download at a time: opens the partial file, asks the helper for
+/// the bytes it lacks, writes what arrives, and on completion moves the file into place. Reports
+/// to the manager; everything runs on the main thread, in the manager's update or in the helper's
+/// callbacks.
+/// </summary>
+internal sealed class DownloadAgent : ITaskAgent<DownloadTask>
+{
+    private readonly IDownloadAgentHelper m_Helper;
+    private readonly DownloadManager m_Manager;
+    private DownloadTask? m_Task;
+    private PartialFile? m_File;
+    private float m_WaitTime;
+
+    public DownloadAgent(IDownloadAgentHelper helper, DownloadManager manager)
+    {
+        m_Helper = helper ?? throw new FrameworkException("Download agent helper is invalid.");
+        m_Manager = manager;
+        m_Helper.DownloadAgentHelperUpdateBytes += OnUpdateBytes;
+        m_Helper.DownloadAgentHelperUpdateLength += OnUpdateLength;
+        m_Helper.DownloadAgentHelperComplete += OnComplete;
+        m_Helper.DownloadAgentHelperError += OnError;
+    }
+
+    public DownloadTask? Task => m_Task;
+
+    /// <summary>Bytes of the partial file when this attempt started.</summary>
+    public long StartLength { get; private set; }
+
+    /// <summary>Bytes received in this attempt.</summary>
+    public long DownloadedLength { get; private set; }
+
+    public long CurrentLength => StartLength + DownloadedLength;
+
+    private bool IsActive => m_Task is { Done: false };
+
+    public void Start(DownloadTask task)
+    {
+        m_Task = task;
+        m_WaitTime = 0f;
+        try
+        {
+            m_File = PartialFile.Open(task.DownloadPath, task.FlushSize);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Fail($"Can not open '{PartialFile.PathOf(task.DownloadPath)}' to download '{task.DownloadUri}' into: {exception.Message}");
+            return;
+        }
+
+        StartLength = m_File.Length;
+        DownloadedLength = 0;
+        m_Manager.OnAgentStart(this);
+        // A handler of the start event may have removed the download.
+        if (m_Task != task) return;
+        try
+        {
+            if (StartLength > 0) m_Helper.Download(task.DownloadUri, StartLength, task.UserData);
+            else m_Helper.Download(task.DownloadUri, task.UserData);
+        }
+        catch (Exception exception) when (IsActive && m_Task == task)
+        {
+            Fail($"Can not download '{task.DownloadUri}': {exception.Message}");
+        }
+    }
+
+    public void Update(float elapseSeconds, float realElapseSeconds)
+    {
+        if (m_Task is not { Done: false } task) return;
+        m_WaitTime += realElapseSeconds;
+        if (m_WaitTime < task.Timeout) return;
+        m_Helper.Reset();
+        Fail("Timeout");
+    }
+
+    public void Reset()
+    {
+        m_Helper.Reset();
+        if (CloseFile() is { } closeError) Log.Warning("Download of '{0}' stopped, but {1}", m_Task?.DownloadUri, closeError);
+        m_Task = null;
+        m_WaitTime = 0f;
+        StartLength = 0;
+        DownloadedLength = 0;
+    }
+
+    public void Shutdown()
+    {
+        Reset();
+        m_Helper.DownloadAgentHelperUpdateBytes -= OnUpdateBytes;
+        m_Helper.DownloadAgentHelperUpdateLength -= OnUpdateLength;
+        m_Helper.DownloadAgentHelperComplete -= OnComplete;
+        m_Helper.DownloadAgentHelperError -= OnError;
+    }
+
+    private void OnUpdateBytes(object? sender, DownloadAgentHelperUpdateBytesEventArgs e)
+    {
+        if (!IsActive || m_File is null) return;
+        m_WaitTime = 0f;
+        try
+        {
+            m_File.Write(e.Bytes, e.Offset, e.Length);
+        }
+        catch (IOException exception)
+        {
+            m_Helper.Reset();
+            Fail($"Can not write to '{m_File.Path}' while downloading '{m_Task!.DownloadUri}': {exception.Message}");
+        }
+    }
+
+    private void OnUpdateLength(object? sender, DownloadAgentHelperUpdateLengthEventArgs e)
+    {
+        if (!IsActive) return;
+        m_WaitTime = 0f;
+        DownloadedLength += e.DeltaLength;
+        m_Manager.OnAgentUpdate(this, e.DeltaLength);
+    }
+
+    private void OnComplete(object? sender, DownloadAgentHelperCompleteEventArgs e)
+    {
+        if (!IsActive || m_File is null) return;
+        var task = m_Task!;
+        var file = m_File;
+        long length = file.Length;
+        if (length != CurrentLength)
+        {
+            Fail($"The helper reported {CurrentLength} bytes of '{task.DownloadUri}' but delivered {length} to '{file.Path}'.");
+            return;
+        }
+        try
+        {
+            m_File = null;
+            file.MoveInto(task.DownloadPath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Fail($"Can not move '{file.Path}' to '{task.DownloadPath}': {exception.Message}");
+            return;
+        }
+        task.Done = true;
+        m_Manager.OnAgentSuccess(this, length);
+    }
+
+    private void OnError(object? sender, DownloadAgentHelperErrorEventArgs e)
+    {
+        if (!IsActive) return;
+        string message = e.ErrorMessage;
+        if (e.DeleteDownloading && m_File is { } file)
+        {
+            m_File = null;
+            try
+            {
+                file.Delete();
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                message = $"{message} (and '{file.Path}' could not be deleted: {exception.Message})";
+            }
+        }
+        Fail(message);
+    }
+
+    /// <summary>Ends the task with a failure; the partial file is kept for the next attempt if it has anything.</summary>
+    private void Fail(string errorMessage)
+    {
+        var task = m_Task!;
+        string message = CloseFile() is { } closeError ? $"{errorMessage} (and {closeError})" : errorMessage;
+        task.Done = true;
+        m_Manager.OnAgentFailure(this, message);
+    }
+
+    /// <returns>Why the file could not be closed, or null.</returns>
+    private string? CloseFile()
+    {
+        var file = m_File;
+        m_File = null;
+        try
+        {
+            file?.Close();
+            return null;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return $"'{file!.Path}' could not be written: {exception.Message}";
+        }
+    }
+}

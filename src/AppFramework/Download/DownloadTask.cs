@@ -1,0 +1,30 @@
+namespace AppFramework.Download;
+
+/// <summary>One file to fetch: where from, where to, and the manager's settings when it was added.</summary>
+internal sealed class DownloadTask : TaskBase
+{
+    public string DownloadPath { get; private set; } = string.Empty;
+    public string DownloadUri { get; private set; } = string.Empty;
+    public int FlushSize { get; private set; }
+    public float Timeout { get; private set; }
+
+    public static DownloadTask Create(int serialId, string downloadPath, string downloadUri, string? tag, int priority, int flushSize, float timeout, object? userData)
+    {
+        var task = ReferencePool.Acquire<DownloadTask>();
+        task.Initialize(serialId, tag, priority, userData);
+        task.DownloadPath = downloadPath;
+        task.DownloadUri = downloadUri;
+        task.FlushSize = flushSize;
+        task.Timeout = timeout;
+        return task;
+    }
+
+    public override void Clear()
+    {
+        base.Clear();
+        DownloadPath = string.Empty;
+        DownloadUri = string.Empty;
+        FlushSize = 0;
+        Timeout = 0f;
+    }
+}

@@ -1,0 +1,106 @@
+using System.Buffers;
+
+namespace AppFramework.Download;
+
+/// <summary>
+/// The "&lt;path&gt;.download" file a transfer writes into, beside its target. Bytes are held until
+/// FlushSize of them are pending and then written to the file in one go, so the file on disk is
+/// never more than FlushSize behind what arrived. Completing moves it into place; until then the
+/// target is untouched, and a transfer cut short leaves a file to resume from.
+/// </summary>
+internal sealed class PartialFile : IDisposable
+{
+    public const string Extension = ".download";
+
+    private readonly FileStream m_Stream;
+    private readonly int m_FlushSize;
+    private byte[]? m_Pending;
+    private int m_PendingLength;
+
+    private PartialFile(string path, FileStream stream, int flushSize)
+    {
+        Path = path;
+        m_Stream = stream;
+        m_FlushSize = flushSize;
+        m_Pending = ArrayPool<byte>.Shared.Rent(flushSize);
+    }
+
+    public string Path { get; }
+
+    /// <summary>Bytes of the partial download so far, written or pending.</summary>
+    public long Length => m_Stream.Length + m_PendingLength;
+
+    public static string PathOf(string downloadPath) => downloadPath + Extension;
+
+    /// <summary>Opens the partial file of the target, creating it (and its folder) when there is none.</summary>
+    public static PartialFile Open(string downloadPath, int flushSize)
+    {
+        string path = PathOf(downloadPath);
+        string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        // Unbuffered: pending bytes are held here, up to the flush size.
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        return new PartialFile(path, stream, flushSize);
+    }
+
+    public void Write(byte[] buffer, int offset, int count)
+    {
+        var pending = m_Pending ?? throw new ObjectDisposedException(Path);
+        if (m_PendingLength + count > m_FlushSize) Flush();
+        if (count >= m_FlushSize)
+        {
+            m_Stream.Write(buffer, offset, count);
+            return;
+        }
+        Buffer.BlockCopy(buffer, offset, pending, m_PendingLength, count);
+        m_PendingLength += count;
+        if (m_PendingLength >= m_FlushSize) Flush();
+    }
+
+    /// <summary>Writes the pending bytes to the file.</summary>
+    public void Flush()
+    {
+        if (m_PendingLength == 0 || m_Pending is null) return;
+        m_Stream.Write(m_Pending, 0, m_PendingLength);
+        m_PendingLength = 0;
+    }
+
+    /// <summary>Writes what is pending, closes the file and moves it over the target.</summary>
+    public void MoveInto(string downloadPath)
+    {
+        Dispose();
+        File.Move(Path, downloadPath, overwrite: true);
+    }
+
+    /// <summary>Closes and deletes the file, so the next attempt starts from zero.</summary>
+    public void Delete()
+    {
+        m_PendingLength = 0;
+        Dispose();
+        File.Delete(Path);
+    }
+
+    /// <summary>Writes what is pending and closes the file, keeping it for a later resume unless it is empty.</summary>
+    public void Close()
+    {
+        bool empty = Length == 0;
+        Dispose();
+        if (empty) File.Delete(Path);
+    }
+
+    /// <summary>Writes what is pending and closes the file.</summary>
+    public void Dispose()
+    {
+        if (m_Pending is not { } pending) return;
+        try
+        {
+            Flush();
+        }
+        finally
+        {
+            m_Pending = null;
+            ArrayPool<byte>.Shared.Return(pending);
+            m_Stream.Dispose();
+        }
+    }
+}

@@ -1,0 +1,34 @@
+namespace AppFramework;
+
+/// <summary>
+/// A unit of work for a <see cref="TaskPool{T}"/>: pooled, identified by a serial id, ordered by
+/// priority. The download and web-request managers share this machinery.
+/// </summary>
+internal abstract class TaskBase : IReference
+{
+    public int SerialId { get; private set; }
+    public string? Tag { get; private set; }
+    public int Priority { get; private set; }
+    public object? UserData { get; private set; }
+
+    /// <summary>Set by the agent when the task has ended, well or not; the pool then frees the agent.</summary>
+    public bool Done { get; set; }
+
+    protected void Initialize(int serialId, string? tag, int priority, object? userData)
+    {
+        SerialId = serialId;
+        Tag = tag;
+        Priority = priority;
+        UserData = userData;
+        Done = false;
+    }
+
+    public virtual void Clear()
+    {
+        SerialId = 0;
+        Tag = null;
+        Priority = 0;
+        UserData = null;
+        Done = false;
+    }
+}

@@ -1,0 +1,349 @@
+using System.Net.Http.Headers;
+
+namespace Stagecraft.Net;
+
+/// <summary>
+/// One HTTP (or file://) request whose body streams to the caller in fragments. The I/O runs away
+/// from the main thread; every callback arrives on the engine's main thread, in a frame's
+/// continuation phase, through the main-thread context of the world current at <see cref="Send"/>.
+/// A sent request reports <see cref="OnFinished"/> exactly once, whatever ends it. The settings are
+/// read when the request is sent.
+/// </summary>
+public sealed class HttpRequest : IDisposable
+{
+    public const int DefaultFragmentSize = 256 * 1024;
+    public const int DefaultMaxFragmentsInFlight = 8;
+
+    private static readonly SendOrPostCallback s_DeliverHeaders = state => ((HttpRequest)state!).DeliverHeaders();
+    private static readonly SendOrPostCallback s_DeliverFragment = state => ((Fragment)state!).Owner.DeliverFragment((Fragment)state);
+    private static readonly SendOrPostCallback s_DeliverFinished = state => ((HttpRequest)state!).DeliverFinished();
+
+    private readonly List<(string Name, string Value)> m_Headers = new();
+    private readonly CancellationTokenSource m_Stop = new();
+    private MainThreadContext? m_MainThread;
+    private FragmentPool? m_Fragments;
+    private HttpRequestMessage? m_Message;
+    private int m_State;
+    private long m_RangeFrom = -1;
+    private long m_RangeTo = -1;
+    private bool m_Disposed;
+    private bool m_FinishDelivered;
+    private Exception? m_CallbackFailure;
+
+    // Written by the I/O side before it posts, read on the main thread by the posted callback.
+    private HttpResponse? m_ReceivedResponse;
+    private HttpRequestState m_FinalState;
+    private Exception? m_FinalException;
+
+    public HttpRequest(Uri uri, Action<HttpRequest, HttpResponse?>? onFinished = null)
+        : this(uri, HttpMethods.Get, onFinished)
+    {
+    }
+
+    public HttpRequest(Uri uri, HttpMethods method, Action<HttpRequest, HttpResponse?>? onFinished = null)
+    {
+        ArgumentNullException.ThrowIfNull(uri);
+        if (!uri.IsAbsoluteUri || uri.Scheme is not ("http" or "https" or "file"))
+            throw new ArgumentException($"Can not request '{uri}': only absolute http, https and file addresses are supported.", nameof(uri));
+        Uri = uri;
+        MethodType = method;
+        OnFinished = onFinished;
+    }
+
+    public Uri Uri { get; }
+
+    public HttpMethods MethodType { get; }
+
+    public HttpRequestState State => (HttpRequestState)Volatile.Read(ref m_State);
+
+    /// <summary>What ended the request in <see cref="HttpRequestState.Error"/> or a time-out; null otherwise.</summary>
+    public Exception? Exception { get; private set; }
+
+    /// <summary>Set on the main thread just before <see cref="OnHeadersReceived"/>; null until then.</summary>
+    public HttpResponse? Response { get; private set; }
+
+    /// <summary>(request, response or null when none arrived): once, after everything else.</summary>
+    public Action<HttpRequest, HttpResponse?>? OnFinished { get; set; }
+
+    /// <summary>(request, response, headers): once the status line and headers are in.</summary>
+    public Action<HttpRequest, HttpResponse, IReadOnlyDictionary<string, IReadOnlyList<string>>>? OnHeadersReceived { get; set; }
+
+    /// <summary>(request, body bytes so far, Content-Length or -1): after each fragment.</summary>
+    public Action<HttpRequest, long, long>? OnDownloadProgress { get; set; }
+
+    /// <summary>
+    /// (request, response, buffer, length) → consumed. The first length bytes of the buffer are the
+    /// next piece of the body. Return true once done with the buffer, so it carries the next
+    /// fragment; false keeps it: the buffer is then the callee's and the request rents another.
+    /// Without this callback the body is read and dropped.
+    /// </summary>
+    public Func<HttpRequest, HttpResponse, byte[], int, bool>? OnStreamFragmentReceived { get; set; }
+
+    /// <summary>Sends cookies stored for the address and stores the ones the response sets.</summary>
+    public bool IsCookiesEnabled { get; set; } = true;
+
+    /// <summary>Asks every cache on the way for a fresh answer ("Cache-Control: no-cache").</summary>
+    public bool DisableCache { get; set; }
+
+    /// <summary>The longest the whole request may take; <see cref="System.Threading.Timeout.InfiniteTimeSpan"/> for no limit.</summary>
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>The longest a new connection may take to open.</summary>
+    public TimeSpan ConnectTimeout { get; set; } = TimeSpan.FromSeconds(20);
+
+    /// <summary>The body of a POST.</summary>
+    public byte[]? RawData { get; set; }
+
+    /// <summary>The largest fragment handed to <see cref="OnStreamFragmentReceived"/>.</summary>
+    public int FragmentSize { get; set; } = DefaultFragmentSize;
+
+    /// <summary>Fragments on their way to the main thread at most; the I/O side waits beyond that.</summary>
+    public int MaxFragmentsInFlight { get; set; } = DefaultMaxFragmentsInFlight;
+
+    /// <summary>The most fragments that were on their way to the main thread at one time.</summary>
+    public int PeakFragmentsInFlight => m_Fragments?.PeakInFlight ?? 0;
+
+    /// <summary>Adds a request header; Content-Type and the other body headers go with the body of a POST.</summary>
+    public void SetHeader(string name, string value)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(value);
+        m_Headers.Add((name, value));
+    }
+
+    /// <summary>Asks for the body from byte <paramref name="from"/> to its end.</summary>
+    public void SetRangeHeader(long from) => SetRange(from, -1);
+
+    /// <summary>Asks for the bytes from <paramref name="from"/> to <paramref name="to"/>, both included.</summary>
+    public void SetRangeHeader(long from, long to)
+    {
+        if (to < from) throw new ArgumentOutOfRangeException(nameof(to), to, $"The range of '{Uri}' ends at {to}, before its start {from}.");
+        SetRange(from, to);
+    }
+
+    public HttpRequest Send()
+    {
+        ObjectDisposedException.ThrowIf(m_Disposed, this);
+        if (State != HttpRequestState.Initial)
+            throw new InvalidOperationException($"The request for '{Uri}' is {State}; make a new request to send it again.");
+        if (FragmentSize <= 0 || MaxFragmentsInFlight <= 0)
+            throw new InvalidOperationException($"The request for '{Uri}' needs a positive fragment size and fragment count, not {FragmentSize} and {MaxFragmentsInFlight}.");
+        if (Timeout <= TimeSpan.Zero && Timeout != System.Threading.Timeout.InfiniteTimeSpan)
+            throw new InvalidOperationException($"The time-out of the request for '{Uri}' must be positive or infinite, not {Timeout}.");
+
+        if (!Uri.IsFile) m_Message = BuildMessage();
+        m_MainThread = World.Current.Context;
+        m_Fragments = new FragmentPool(this, MaxFragmentsInFlight, FragmentSize);
+        Volatile.Write(ref m_State, (int)HttpRequestState.Queued);
+        _ = Task.Run(RunAsync);
+        return this;
+    }
+
+    /// <summary>
+    /// Stops the request: the state is <see cref="HttpRequestState.Aborted"/> at once, no more
+    /// headers, fragments or progress arrive, and <see cref="OnFinished"/> still comes, once.
+    /// </summary>
+    public void Abort()
+    {
+        var state = State;
+        if (state == HttpRequestState.Initial)
+        {
+            Volatile.Write(ref m_State, (int)HttpRequestState.Aborted);
+            return;
+        }
+        if (m_FinishDelivered || state == HttpRequestState.Aborted) return;
+        Volatile.Write(ref m_State, (int)HttpRequestState.Aborted);
+        m_Stop.Cancel();
+    }
+
+    /// <summary>Aborts the request if it is still running.</summary>
+    public void Dispose()
+    {
+        if (m_Disposed) return;
+        m_Disposed = true;
+        Abort();
+    }
+
+    public override string ToString() => $"{MethodType} {Uri} ({State})";
+
+    private void SetRange(long from, long to)
+    {
+        if (from < 0) throw new ArgumentOutOfRangeException(nameof(from), from, $"The range of '{Uri}' can not start before byte 0.");
+        if (State != HttpRequestState.Initial) throw new InvalidOperationException($"The request for '{Uri}' is already sent; its range can not change.");
+        m_RangeFrom = from;
+        m_RangeTo = to;
+    }
+
+    private HttpRequestMessage BuildMessage()
+    {
+        var message = new HttpRequestMessage(MethodType == HttpMethods.Post ? HttpMethod.Post : HttpMethod.Get, Uri);
+        message.Options.Set(SharedHttpClient.ConnectTimeoutOption, ConnectTimeout);
+        if (m_RangeFrom >= 0) message.Headers.Range = new RangeHeaderValue(m_RangeFrom, m_RangeTo >= 0 ? m_RangeTo : null);
+        if (DisableCache) message.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
+        if (IsCookiesEnabled && SharedHttpClient.GetCookieHeader(Uri) is { Length: > 0 } cookies) message.Headers.TryAddWithoutValidation("Cookie", cookies);
+        if (MethodType == HttpMethods.Post) message.Content = new ByteArrayContent(RawData ?? []);
+        foreach (var (name, value) in m_Headers)
+        {
+            if (message.Headers.TryAddWithoutValidation(name, value)) continue;
+            if (message.Content?.Headers.TryAddWithoutValidation(name, value) == true) continue;
+            throw new InvalidOperationException($"Header '{name}' can not be sent with a {MethodType} request to '{Uri}'.");
+        }
+        return message;
+    }
+
+    private async Task RunAsync()
+    {
+        Interlocked.CompareExchange(ref m_State, (int)HttpRequestState.Processing, (int)HttpRequestState.Queued);
+        using var timeout = new CancellationTokenSource();
+        if (Timeout != System.Threading.Timeout.InfiniteTimeSpan) timeout.CancelAfter(Timeout);
+        using var cancellation = CancellationTokenSource.CreateLinkedTokenSource(m_Stop.Token, timeout.Token);
+        var finalState = HttpRequestState.Finished;
+        Exception? failure = null;
+        try
+        {
+            using var body = m_Message is null
+                ? FileResponder.Open(Uri, m_RangeFrom, m_RangeTo)
+                : await OpenAsync(m_Message, cancellation.Token).ConfigureAwait(false);
+            m_ReceivedResponse = body.Response;
+            m_MainThread!.Post(s_DeliverHeaders, this);
+            await StreamAsync(body, cancellation.Token).ConfigureAwait(false);
+        }
+        catch (Exception exception)
+        {
+            (finalState, failure) = Classify(exception, timeout.IsCancellationRequested);
+        }
+        finally
+        {
+            m_Message?.Dispose();
+        }
+        m_FinalState = finalState;
+        m_FinalException = failure;
+        m_MainThread!.Post(s_DeliverFinished, this);
+    }
+
+    private async Task<ResponseBody> OpenAsync(HttpRequestMessage message, CancellationToken cancellation)
+    {
+        var answer = await SharedHttpClient.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
+        try
+        {
+            var headers = new Dictionary<string, IReadOnlyList<string>>(StringComparer.OrdinalIgnoreCase);
+            foreach (var header in answer.Headers) headers[header.Key] = header.Value.ToArray();
+            foreach (var header in answer.Content.Headers) headers[header.Key] = header.Value.ToArray();
+            if (IsCookiesEnabled && answer.Headers.TryGetValues("Set-Cookie", out var setCookies)) SharedHttpClient.StoreCookies(Uri, setCookies);
+            var response = new HttpResponse((int)answer.StatusCode, answer.ReasonPhrase ?? string.Empty, headers);
+            var stream = await answer.Content.ReadAsStreamAsync(cancellation).ConfigureAwait(false);
+            return new ResponseBody(response, stream, -1, answer);
+        }
+        catch
+        {
+            answer.Dispose();
+            throw;
+        }
+    }
+
+    private async Task StreamAsync(ResponseBody body, CancellationToken cancellation)
+    {
+        if (body.Stream is not { } stream) return;
+        var fragments = m_Fragments!;
+        long remaining = body.Remaining;
+        long downloaded = 0;
+        while (remaining != 0)
+        {
+            var fragment = await fragments.RentAsync(cancellation).ConfigureAwait(false);
+            int read;
+            try
+            {
+                int wanted = remaining < 0 ? fragments.FragmentSize : (int)Math.Min(fragments.FragmentSize, remaining);
+                read = await stream.ReadAsync(fragment.Buffer.AsMemory(0, wanted), cancellation).ConfigureAwait(false);
+            }
+            catch
+            {
+                fragments.Return(fragment, bufferReusable: true);
+                throw;
+            }
+            if (read == 0)
+            {
+                fragments.Return(fragment, bufferReusable: true);
+                return;
+            }
+            if (remaining > 0) remaining -= read;
+            downloaded += read;
+            fragment.Length = read;
+            fragment.Downloaded = downloaded;
+            m_MainThread!.Post(s_DeliverFragment, fragment);
+        }
+    }
+
+    private (HttpRequestState State, Exception? Failure) Classify(Exception exception, bool timedOut)
+    {
+        if (m_Stop.IsCancellationRequested) return (HttpRequestState.Aborted, null);
+        if (timedOut)
+            return (HttpRequestState.TimedOut, new TimeoutException($"The request for '{Uri}' took longer than {Timeout.TotalSeconds:0.###} s."));
+        for (var cause = exception; cause is not null; cause = cause.InnerException)
+            if (cause is ConnectTimeoutException connectTimeout)
+                return (HttpRequestState.ConnectionTimedOut, connectTimeout);
+        return (HttpRequestState.Error, exception);
+    }
+
+    private void DeliverHeaders()
+    {
+        var response = m_ReceivedResponse!;
+        Response = response;
+        if (m_Stop.IsCancellationRequested) return;
+        try
+        {
+            OnHeadersReceived?.Invoke(this, response, response.Headers);
+        }
+        catch (Exception exception)
+        {
+            StopAfterCallbackFailure(nameof(OnHeadersReceived), exception);
+        }
+    }
+
+    private void DeliverFragment(Fragment fragment)
+    {
+        bool bufferReusable = true;
+        try
+        {
+            if (!m_Stop.IsCancellationRequested)
+            {
+                if (OnStreamFragmentReceived is { } onFragment) bufferReusable = onFragment(this, Response!, fragment.Buffer!, fragment.Length);
+                OnDownloadProgress?.Invoke(this, fragment.Downloaded, Response!.ContentLength);
+            }
+        }
+        catch (Exception exception)
+        {
+            StopAfterCallbackFailure(nameof(OnStreamFragmentReceived), exception);
+        }
+        finally
+        {
+            m_Fragments!.Return(fragment, bufferReusable);
+        }
+    }
+
+    private void DeliverFinished()
+    {
+        m_FinishDelivered = true;
+        if (m_CallbackFailure is { } callbackFailure)
+        {
+            Exception = callbackFailure;
+            Volatile.Write(ref m_State, (int)HttpRequestState.Error);
+        }
+        else if (State != HttpRequestState.Aborted)
+        {
+            Exception = m_FinalException;
+            Volatile.Write(ref m_State, (int)m_FinalState);
+        }
+        // Every fragment was posted before this, so all of them are back.
+        m_Fragments!.ReleaseBuffers();
+        OnFinished?.Invoke(this, Response);
+    }
+
+    /// <summary>A receiver that throws has lost data: the request stops and ends in error with that failure.</summary>
+    private void StopAfterCallbackFailure(string callbackName, Exception exception)
+    {
+        EngineLog.Error($"The {callbackName} callback of the request for '{Uri}' failed, so the request stops: {exception}");
+        m_CallbackFailure = exception;
+        m_Stop.Cancel();
+    }
+}

@@ -1,0 +1,28 @@
+namespace ContentServer.Tests;
+
+public sealed class ContentPathTests
+{
+    private static readonly string Root = Path.Combine(Path.GetTempPath(), "content-root");
+
+    [Theory]
+    [InlineData("/a.bin", "a.bin")]
+    [InlineData("/sub/a.bin", "sub/a.bin")]
+    [InlineData("//sub//a.bin", "sub/a.bin")]
+    [InlineData("/etc/passwd", "etc/passwd")]
+    [InlineData("/", "")]
+    public void PathsInsideTheRootResolveUnderIt(string requestPath, string expected)
+    {
+        Assert.True(ContentPath.TryResolve(Root, requestPath, out string filePath));
+        Assert.Equal(Path.GetFullPath(Path.Combine(Root, expected)), filePath);
+    }
+
+    [Theory]
+    [InlineData("/../secret.txt")]
+    [InlineData("/sub/../../secret.txt")]
+    [InlineData("/sub/./a.bin")]
+    [InlineData("/a\\..\\b")]
+    [InlineData("/a\0b")]
+    [InlineData("relative.bin")]
+    public void PathsThatLeaveTheRootOrAreMalformedAreRefused(string requestPath) =>
+        Assert.False(ContentPath.TryResolve(Root, requestPath, out _));
+}
