@@ -1,0 +1,63 @@
+namespace AppFramework.Resource;
+
+/// <summary>One download of the remote version list, checked against the numbers of the version file before it replaces the stored list.</summary>
+internal sealed class VersionListUpdate(
+    ResourceHash expected,
+    ResourceHash expectedCompressed,
+    string downloadPath,
+    string downloadUri,
+    string listPath,
+    UpdateVersionListCallbacks callbacks)
+{
+    public string DownloadPath { get; } = downloadPath;
+
+    public string DownloadUri { get; } = downloadUri;
+
+    public string ListPath { get; } = listPath;
+
+    public UpdateVersionListCallbacks Callbacks { get; } = callbacks;
+
+    public int SerialId { get; set; }
+
+    /// <summary>Puts the downloaded list in place; returns the problem instead when it is not the list the version file announced.</summary>
+    public string? Install()
+    {
+        try
+        {
+            var compressed = ResourceFile.HashOfFile(DownloadPath);
+            if (compressed != expectedCompressed)
+                return $"The compressed version list from '{DownloadUri}' does not match the version file: expected {expectedCompressed}, got {compressed}.";
+            return StagedFile.Install(ListPath, Decompress, Check);
+        }
+        catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return $"The version list from '{DownloadUri}' can not be installed at '{ListPath}': {exception.Message}";
+        }
+        finally
+        {
+            File.Delete(DownloadPath);
+        }
+    }
+
+    private ResourceHash Decompress(Stream destination)
+    {
+        using var source = File.OpenRead(DownloadPath);
+        return ResourceFile.Decompress(source, destination);
+    }
+
+    private string? Check(string temporaryPath, ResourceHash hash)
+    {
+        if (hash != expected)
+            return $"The version list from '{DownloadUri}' does not match the version file: expected {expected}, got {hash}.";
+        try
+        {
+            using var stream = File.OpenRead(temporaryPath);
+            VersionListSerializer.Deserialize(stream, DownloadUri);
+            return null;
+        }
+        catch (FrameworkException exception)
+        {
+            return exception.Message;
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using AppFramework.Download;
+using AppFramework.Resource;
+
+namespace AppFramework.Tests.Resource;
+
+/// <summary>The updatable road through the framework's own download manager, with its partial files and resumes.</summary>
+public sealed class RealDownloadManagerTests : FrameworkStateReset
+{
+    private readonly ResourceWorkspace m_Workspace = new();
+    private readonly FileDownloadAgentHelper m_Helper = new();
+    private readonly DownloadManager m_Downloads = new();
+    private readonly ResourceManager m_Resources;
+    private readonly BuiltResource m_Builtin;
+    private readonly BuiltResource m_Ui;
+
+    public RealDownloadManagerTests()
+    {
+        m_Downloads.AddDownloadAgentHelper(m_Helper);
+        m_Resources = m_Workspace.CreateManager(ResourceMode.Updatable, m_Downloads);
+        m_Builtin = m_Workspace.Build(new TestResource("builtin", ("Assets/GameMain/Dlls/HotUpdate/Game.HotUpdate.dll.bytes", "dll")));
+        var noise = new Random(7);
+        string icon = string.Concat(Enumerable.Range(0, 3000).Select(_ => (char)noise.Next('a', 'z' + 1)));
+        m_Ui = m_Workspace.Build(new TestResource("ui", ("Assets/UI/Form.prefab.json", "form"), ("Assets/UI/Icon.png", icon)));
+    }
+
+    public override void Dispose()
+    {
+        m_Downloads.Shutdown();
+        m_Workspace.Dispose();
+        base.Dispose();
+    }
+
+    private void RunUntil(Func<bool> done)
+    {
+        for (int frame = 0; !done(); frame++)
+        {
+            Assert.True(frame < 200, "The work did not finish.");
+            m_Downloads.Update(0.1f, 0.1f);
+            m_Helper.Pump();
+            m_Resources.Update(0.1f, 0.1f);
+        }
+    }
+
+    private void UpdateListAndCheck()
+    {
+        var remote = m_Workspace.Publish(1, m_Builtin.Info, m_Ui.Info);
+        string? outcome = null;
+        remote.Update(m_Resources, new UpdateVersionListCallbacks((_, _) => outcome = "success", (_, message) => outcome = message));
+        RunUntil(() => outcome is not null);
+        Assert.Equal("success", outcome);
+        int? updateCount = null;
+        m_Resources.CheckResources(true, (_, _, count, _, _) => updateCount = count);
+        Assert.Equal(2, updateCount);
+    }
+
+    private bool UpdateBuiltin()
+    {
+        bool? result = null;
+        m_Resources.UpdateResources("Builtin", (_, succeeded) => result = succeeded);
+        RunUntil(() => result is not null);
+        return result!.Value;
+    }
+
+    private string LoadText(string assetName)
+    {
+        var recorder = new LoadRecorder();
+        m_Resources.LoadAsset(assetName, null, 0, recorder.Callbacks, null);
+        return recorder.SingleAsset.Text;
+    }
+
+    [Fact]
+    public void The_list_and_the_resources_arrive_through_the_download_manager()
+    {
+        UpdateListAndCheck();
+
+        Assert.True(UpdateBuiltin());
+
+        Assert.Equal("form", LoadText("Assets/UI/Form.prefab.json"));
+        Assert.Equal("dll", LoadText("Assets/GameMain/Dlls/HotUpdate/Game.HotUpdate.dll.bytes"));
+        Assert.Empty(Directory.GetFiles(m_Workspace.ReadWritePath, "*.download"));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_partial_download_resumes_and_a_spoilt_one_is_caught_and_fetched_anew(bool partialIsGood)
+    {
+        UpdateListAndCheck();
+        string remoteName = ResourceFileNames.GetRemoteResource(m_Ui.Info);
+        var served = File.ReadAllBytes(Path.Combine(m_Workspace.RemotePath, remoteName));
+        int half = served.Length / 2;
+        byte[] partial = partialIsGood ? served[..half] : Enumerable.Repeat((byte)0x55, half).ToArray();
+        File.WriteAllBytes(Path.Combine(m_Workspace.ReadWritePath, remoteName + ".download"), partial);
+
+        Assert.True(UpdateBuiltin());
+
+        string uri = $"{m_Workspace.RemoteUri}/{remoteName}";
+        string[] expected = partialIsGood ? [$"{uri} from {half}"] : [$"{uri} from {half}", $"{uri} from 0"];
+        Assert.Equal(expected, m_Helper.Requests.Where(request => request.StartsWith(uri, StringComparison.Ordinal)));
+        Assert.Equal("form", LoadText("Assets/UI/Form.prefab.json"));
+    }
+}
