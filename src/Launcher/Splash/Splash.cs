@@ -1,0 +1,44 @@
+using System.Reactive.Linq;
+using Platform.Reactive;
+using Stagecraft;
+
+namespace Launcher.Splash;
+
+/// <summary>
+/// A splash player on a splash template. It tells the splash component when the splash has
+/// started and when it has ended through the callbacks it is given; a callback that is not set is
+/// skipped. Both players offer a skip by a double tap when their template enables it.
+/// </summary>
+public abstract class Splash : Behaviour
+{
+    private static readonly TimeSpan s_TapQuietTime = TimeSpan.FromMilliseconds(250);
+
+    /// <summary>Set in the template: a double tap ends the splash.</summary>
+    public bool endByDoubleClick;
+
+    private Action? m_StartCallback;
+    private Action? m_EndCallback;
+
+    public void SetStartCallback(Action startCallback) => m_StartCallback = startCallback;
+
+    public void SetEndCallback(Action endCallback) => m_EndCallback = endCallback;
+
+    protected void ReportStart() => m_StartCallback?.Invoke();
+
+    protected void ReportEnd() => m_EndCallback?.Invoke();
+
+    /// <summary>
+    /// Runs <paramref name="skip"/> for every burst of two or more presses (each within the quiet
+    /// time of the one before), once the quiet time has passed after the burst's last press. The
+    /// subscription ends with this object.
+    /// </summary>
+    protected void SkipOnDoubleTap(Action skip)
+    {
+        var presses = EngineObservable.EveryUpdate().Where(_ => Input.PrimaryButtonDown);
+        presses
+            .Buffer(presses.Throttle(s_TapQuietTime, EngineScheduler.MainThread))
+            .Where(burst => burst.Count > 1)
+            .Subscribe(_ => skip())
+            .AddTo(this);
+    }
+}

@@ -1,0 +1,41 @@
+using Launcher.BuiltinData;
+using Newtonsoft.Json;
+using Stagecraft;
+
+namespace Launcher.Tests.BuiltinData;
+
+public sealed class BuildInfoTests
+{
+    [Fact]
+    public void The_build_information_is_read_from_a_JSON_text_asset_by_field_name()
+    {
+        var asset = new TextAsset("BuildInfo", """
+            {
+              "gameVersion": "2.3.0", "internalGameVersion": 23,
+              "checkVersionUrl": "https://cdn.example.com/version.json",
+              "windowsAppUrl": "https://example.com/win", "macOSAppUrl": "https://example.com/mac",
+              "iOSAppUrl": "https://example.com/ios", "androidAppUrl": "https://example.com/android",
+              "adSdkKey": "key", "appOpenUnitId": "0123456789abcdef"
+            }
+            """);
+
+        var info = BuildInfo.Read(asset);
+
+        Assert.Equal(
+            ("BuildInfo", "2.3.0", 23, "https://cdn.example.com/version.json"),
+            (info.Name, info.gameVersion, info.internalGameVersion, info.checkVersionUrl));
+        Assert.Equal(
+            ("https://example.com/win", "https://example.com/mac", "https://example.com/ios", "https://example.com/android"),
+            (info.windowsAppUrl, info.macOSAppUrl, info.iOSAppUrl, info.androidAppUrl));
+        Assert.Equal(("key", "0123456789abcdef"), (info.adSdkKey, info.appOpenUnitId));
+    }
+
+    [Theory]
+    [InlineData("""{"gameVersoin": "2.3.0"}""")]
+    [InlineData("""{"internalGameVersion": "twenty"}""")]
+    [InlineData("[]")]
+    public void A_misspelt_field_or_a_value_of_the_wrong_kind_fails_the_read(string json)
+    {
+        Assert.ThrowsAny<JsonException>(() => BuildInfo.Read(new TextAsset("BuildInfo", json)));
+    }
+}

@@ -1,0 +1,7 @@
+namespace Launcher.Tests.Forms;
+
+public enum FormKind
+{
+    Loading,
+    Waiting,
+}

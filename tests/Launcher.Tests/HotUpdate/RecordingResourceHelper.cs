@@ -1,0 +1,25 @@
+using AppFramework.Resource;
+using AppFramework.Runtime;
+
+namespace Launcher.Tests.HotUpdate;
+
+/// <summary>
+/// A resource helper a scene can name by type: it notes every asset it makes, and makes assets
+/// whose name contains <see cref="NotTextMarker"/> as plain byte arrays instead of engine assets.
+/// </summary>
+public sealed class RecordingResourceHelper : IResourceHelper
+{
+    public const string NotTextMarker = "NotText";
+
+    private readonly DefaultResourceHelper m_Assets = new();
+
+    public static List<string> Created { get; } = new();
+
+    public object CreateAsset(string assetName, Type? assetType, byte[] bytes)
+    {
+        Created.Add(assetName);
+        return assetName.Contains(NotTextMarker, StringComparison.Ordinal) ? bytes : m_Assets.CreateAsset(assetName, assetType, bytes);
+    }
+
+    public void ReleaseAsset(object asset) => m_Assets.ReleaseAsset(asset);
+}
