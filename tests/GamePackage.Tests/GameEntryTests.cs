@@ -1,0 +1,150 @@
+using AppFramework;
+using AppFramework.Resource;
+using AppFramework.Runtime;
+using Launcher;
+using Launcher.Forms;
+using Stagecraft;
+using Stagecraft.UI;
+using Object = Stagecraft.Object;
+
+namespace GamePackage.Tests;
+
+/// <summary>
+/// The hand-over in a headless scene with the framework's real components, reading the package the
+/// App's build made: the launcher has logged, shown its waiting form and created the game's
+/// components, then enters the game the way the launcher does.
+/// </summary>
+public sealed class GameEntryTests : IDisposable
+{
+    private const float FrameSeconds = 0.1f;
+    private const string FormAssetName = "Assets/GameMain/UI/GameRunningForm.template.json";
+    private const string LauncherLine = "Launcher line written before the game is entered.";
+
+    private readonly string m_DataFolder = Directory.CreateTempSubdirectory("game-package-tests-").FullName;
+    private readonly List<SceneObject> m_SceneObjects = new();
+    private readonly World m_World;
+    private readonly WaitingComponent m_Waiting;
+
+    public GameEntryTests()
+    {
+        m_World = World.Create();
+        Application.StreamingAssetsPath = AppPackage.StreamingAssets;
+        Application.PersistentDataPath = m_DataFolder;
+        WriteEarlierRunsLog();
+
+        // The framework's default log helper: the file the game's form reads the launcher's lines from.
+        Add<BaseComponent>(component => component.editorResourceMode = false);
+        Add<EventComponent>();
+        Add<ResourceComponent>(component => component.resourceMode = ResourceMode.Package);
+        Add<UIComponent>();
+        m_Waiting = Add<WaitingComponent>(component => component.waitingFormTemplate = SceneObject.CreateTemplate("Waiting Form").AddComponent<WaitingForm>());
+        Add<GF>();
+        Step();
+
+        bool initialised = false;
+        GF.Resource!.InitResources(() => initialised = true);
+        Assert.True(initialised, "The package's resource list could not be read.");
+        GF.Waiting!.Show();
+        Log.Info(LauncherLine);
+    }
+
+    [Fact]
+    public void Entering_hides_the_waiting_form_and_opens_the_running_form_with_the_launchers_last_log_lines()
+    {
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+
+        Assert.False(m_Waiting.Transform.GetChild(0).SceneObject.ActiveSelf, "The waiting form is still showing.");
+        var form = GF.UI!.GetUIForm(FormAssetName);
+        Assert.NotNull(form);
+        Assert.Equal("Default", form.UIGroup.Name);
+        Assert.Equal("Game.HotUpdate.GameRunningForm", form.Logic!.GetType().FullName);
+        string[] logLines = FormText(form, "logText").Content.Split('\n');
+        // As many whole lines as the template asks for, though the log is longer than the part read of it.
+        Assert.Equal(14, logLines.Length);
+        Assert.All(logLines, line => Assert.StartsWith("[", line));
+        Assert.Contains(logLines, line => line.EndsWith(LauncherLine, StringComparison.Ordinal));
+        // The game's own line, written as it was entered, comes after the launcher's.
+        Assert.EndsWith("[Game] Entered (from the launcher: True).", logLines[^1]);
+    }
+
+    [Fact]
+    public void Running_form_counts_the_seconds_since_the_launcher_entered_the_game()
+    {
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+        var statusText = FormText(GF.UI!.GetUIForm(FormAssetName)!, "statusText");
+        Assert.Contains("entered by the launcher 0 s ago", statusText.Content);
+
+        Step(25);
+
+        Assert.Contains("entered by the launcher 2 s ago", statusText.Content);
+    }
+
+    [Fact]
+    public void Without_the_game_status_component_the_form_still_opens_without_a_status()
+    {
+        CreateGameComponents(withStatus: false);
+
+        Enter();
+
+        var form = GF.UI!.GetUIForm(FormAssetName);
+        Assert.NotNull(form);
+        Assert.Empty(FormText(form, "statusText").Content);
+    }
+
+    public void Dispose()
+    {
+        GameEntry.Shutdown(ShutdownType.None);
+        foreach (var sceneObject in m_SceneObjects) Object.Destroy(sceneObject);
+        // Destroying the base component closes the log file.
+        Step();
+        Directory.Delete(m_DataFolder, recursive: true);
+    }
+
+    /// <summary>The log file as earlier runs leave it: the default log helper appends to it.</summary>
+    private void WriteEarlierRunsLog()
+    {
+        var logs = Directory.CreateDirectory(Path.Combine(m_DataFolder, "Logs"));
+        var lines = Enumerable.Range(1, 3000).Select(number => $"[Info] 2000-01-01 00:00:00.000 Earlier run, line {number}.");
+        File.WriteAllLines(Path.Combine(logs.FullName, "app.log"), lines);
+    }
+
+    /// <summary>What the launcher does once the game is loaded: "HotUpdate" with the game's framework component, the configured components under it.</summary>
+    private void CreateGameComponents(bool withStatus)
+    {
+        var hotUpdate = new SceneObject("HotUpdate");
+        m_SceneObjects.Add(hotUpdate);
+        hotUpdate.AddComponent(GameAssembly.GetType("Game.HotUpdate.GFX"));
+        if (withStatus) new SceneObject("GameStatus", hotUpdate.Transform).AddComponent(GameAssembly.GetType("Game.HotUpdate.GameStatus"));
+        // The launcher enters the game at a later update than the one that created the components.
+        Step();
+    }
+
+    private void Enter()
+    {
+        GameAssembly.GetType("Game.HotUpdate.Entry").GetMethod("Start")!.Invoke(null, [true]);
+        Step(2);
+    }
+
+    private static Text FormText(UIForm form, string fieldName) =>
+        Assert.IsType<Text>(form.Logic!.GetType().GetField(fieldName)!.GetValue(form.Logic));
+
+    private T Add<T>(Action<T>? configure = null) where T : Component, new()
+    {
+        var sceneObject = new SceneObject(typeof(T).Name);
+        sceneObject.SetActive(false);
+        var component = sceneObject.AddComponent<T>();
+        configure?.Invoke(component);
+        sceneObject.SetActive(true);
+        m_SceneObjects.Add(sceneObject);
+        return component;
+    }
+
+    private void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) m_World.Step(FrameSeconds);
+    }
+}
