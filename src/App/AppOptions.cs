@@ -1,18 +1,31 @@
 using System.Diagnostics.CodeAnalysis;
-using System.Globalization;
 
 namespace App;
 
 /// <summary>The command line of the application.</summary>
 public sealed record AppOptions
 {
-    public const string Usage =
-        """
+    /// <summary>About 20 seconds at 60 frames a second: far beyond the splash and the loading of the game.</summary>
+    public const int DefaultGiveUpFrames = 1200;
+
+    public static readonly string Usage =
+        $"""
         Usage: App [options]
-          --frames N         quit after N frames (default: run until the window closes)
-          --headless         run without a window; nothing is drawn
-          --screenshot PATH  write the last frame to PATH as a PNG (needs --frames and a window)
-          --help             show this text
+          --frames N                 quit after N frames (default: run until the window closes or the game quits)
+          --headless                 run without a window; nothing is drawn
+          --quit-after-entry         quit a few frames after the game's entry point ran
+          --screenshot PATH          write the last frame to PATH as a PNG (needs a window, and --frames or --quit-after-entry)
+          --resource-mode MODE       package (default: the built-in package), editor (the content folder) or
+                                     updatable (not built yet: runs as package)
+          --content-dir DIR          the content folder of editor resource mode (default: the repository's content/,
+                                     found above the App's folder)
+          --splash KIND              skeleton (default) or video
+          --data-dir DIR             the read-write folder: settings, logs, downloaded resources
+          --log-file PATH            where the framework log goes (default: <data-dir>/Logs/app.log)
+          --give-up-frames N         give up with exit code 3 when the game is not entered after N frames (default: {DefaultGiveUpFrames})
+          --help                     show this text
+        Exit codes: 0 done (with --quit-after-entry: the game was entered), 1 no display, 2 wrong options,
+                    3 gave up before the game was entered, 4 the launcher scene could not be built.
         """;
 
     /// <summary>Frames to run; 0 runs until the window closes or the game quits.</summary>
@@ -20,7 +33,24 @@ public sealed record AppOptions
 
     public bool Headless { get; init; }
 
+    public bool QuitAfterEntry { get; init; }
+
     public string? ScreenshotPath { get; init; }
+
+    public ResourceModeOption ResourceMode { get; init; }
+
+    /// <summary>None: the repository's content folder, found above the App's own folder.</summary>
+    public string? ContentDirectory { get; init; }
+
+    public SplashOption Splash { get; init; }
+
+    /// <summary>None: the platform's per-user data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>None: "Logs/app.log" in the data folder, where the game's form reads it.</summary>
+    public string? LogFilePath { get; init; }
+
+    public int GiveUpFrames { get; init; } = DefaultGiveUpFrames;
 
     public bool ShowHelp { get; init; }
 
@@ -29,9 +59,10 @@ public sealed record AppOptions
     {
         options = null;
         var parsed = new AppOptions();
-        for (int i = 0; i < args.Count; i++)
+        var reader = new OptionReader(args);
+        while (reader.MoveNext())
         {
-            switch (args[i])
+            switch (reader.Current)
             {
                 case "--help":
                     parsed = parsed with { ShowHelp = true };
@@ -39,26 +70,48 @@ public sealed record AppOptions
                 case "--headless":
                     parsed = parsed with { Headless = true };
                     break;
+                case "--quit-after-entry":
+                    parsed = parsed with { QuitAfterEntry = true };
+                    break;
                 case "--frames":
-                    if (!TryTakeValue(args, ref i, out var count, out error)) return false;
-                    if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
-                    {
-                        error = $"--frames needs a whole number of at least 1, got '{count}'.";
-                        return false;
-                    }
+                    if (!reader.TryTakeCount(out int frames, out error)) return false;
                     parsed = parsed with { Frames = frames };
                     break;
+                case "--give-up-frames":
+                    if (!reader.TryTakeCount(out int giveUpFrames, out error)) return false;
+                    parsed = parsed with { GiveUpFrames = giveUpFrames };
+                    break;
                 case "--screenshot":
-                    if (!TryTakeValue(args, ref i, out var path, out error)) return false;
-                    if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    if (!reader.TryTakeValue(out var screenshot, out error)) return false;
+                    if (!screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     {
-                        error = $"--screenshot writes a PNG; give a path ending in .png, got '{path}'.";
+                        error = $"--screenshot writes a PNG; give a path ending in .png, got '{screenshot}'.";
                         return false;
                     }
-                    parsed = parsed with { ScreenshotPath = path };
+                    parsed = parsed with { ScreenshotPath = screenshot };
+                    break;
+                case "--resource-mode":
+                    if (!reader.TryTakeChoice(out ResourceModeOption mode, out error)) return false;
+                    parsed = parsed with { ResourceMode = mode };
+                    break;
+                case "--splash":
+                    if (!reader.TryTakeChoice(out SplashOption splash, out error)) return false;
+                    parsed = parsed with { Splash = splash };
+                    break;
+                case "--content-dir":
+                    if (!reader.TryTakeValue(out var contentDirectory, out error)) return false;
+                    parsed = parsed with { ContentDirectory = contentDirectory };
+                    break;
+                case "--data-dir":
+                    if (!reader.TryTakeValue(out var dataDirectory, out error)) return false;
+                    parsed = parsed with { DataDirectory = dataDirectory };
+                    break;
+                case "--log-file":
+                    if (!reader.TryTakeValue(out var logFile, out error)) return false;
+                    parsed = parsed with { LogFilePath = logFile };
                     break;
                 default:
-                    error = $"Unknown option '{args[i]}'. Run with --help to see the options.";
+                    error = $"Unknown option '{reader.Current}'. Run with --help to see the options.";
                     return false;
             }
         }
@@ -74,23 +127,12 @@ public sealed record AppOptions
         {
             { ScreenshotPath: not null, Headless: true } =>
                 "Screenshots need a window: drop --headless, and run under xvfb-run if this machine has no display.",
-            { ScreenshotPath: not null, Frames: 0 } =>
-                "--screenshot needs --frames N, so that the last frame is known.",
+            { ScreenshotPath: not null, Frames: 0, QuitAfterEntry: false } =>
+                "--screenshot needs --frames N or --quit-after-entry, so that the last frame is known.",
+            { ContentDirectory: not null, ResourceMode: not ResourceModeOption.Editor } =>
+                "--content-dir is read in editor resource mode only; add --resource-mode editor.",
             _ => string.Empty,
         };
         return error.Length == 0;
-    }
-
-    private static bool TryTakeValue(IReadOnlyList<string> args, ref int i, [NotNullWhen(true)] out string? value, out string error)
-    {
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-        {
-            value = null;
-            error = $"{args[i]} needs a value.";
-            return false;
-        }
-        value = args[++i];
-        error = string.Empty;
-        return true;
     }
 }

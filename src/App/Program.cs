@@ -1,18 +1,28 @@
-using App.Placeholder;
+using App.Editor;
+using App.Logging;
+using App.Running;
+using App.Scene;
+using AppFramework;
+using AppFramework.Runtime;
 using Stagecraft;
 using Stagecraft.Window;
+using Object = Stagecraft.Object;
 
 namespace App;
 
 public static class Program
 {
+    public const string WindowTitle = "Stagecraft";
+
     public const int ExitOk = 0;
     public const int ExitNoDisplay = 1;
     public const int ExitUsage = 2;
+    public const int ExitGaveUp = 3;
+    public const int ExitSceneInvalid = 4;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
-    /// <summary>Runs the application with <paramref name="args"/>; returns the process exit code.</summary>
+    /// <summary>Runs the launcher with <paramref name="args"/>; returns the process exit code.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         if (!AppOptions.TryParse(args, out var options, out var error))
@@ -27,12 +37,24 @@ public static class Program
         }
 
         var world = World.Create();
+        SceneObject scene;
+        IReadOnlyList<string> startupLines;
+        try
+        {
+            (scene, startupLines) = Prepare(options);
+        }
+        catch (SceneSetupException exception)
+        {
+            errors.WriteLine(exception.Message);
+            return ExitSceneInvalid;
+        }
+
         WindowBackend? window = null;
         if (!options.Headless)
         {
             try
             {
-                window = new WindowBackend(PlaceholderScene.Title);
+                window = new WindowBackend(WindowTitle);
             }
             catch (DisplayUnavailableException exception)
             {
@@ -43,16 +65,43 @@ public static class Program
 
         using var backend = (IFrameBackend?)window ?? new HeadlessBackend();
         world.Backend = backend;
-        PlaceholderScene.Build();
+        Object.Instantiate(scene);
+        foreach (string line in startupLines) Log.Info(line);
+        if (options.ResourceMode == ResourceModeOption.Updatable)
+            Log.Warning("[App] Updatable resource mode is not built yet (it comes with the version check); the launcher runs on the built-in package.");
 
-        // The screenshot is asked for before the last frame starts, so that frame is the one written.
-        void RequestScreenshotBefore(int framesDone)
+        var monitor = new RunMonitor(options, world, window);
+        monitor.BeforeFirstFrame();
+        EngineLoop.Run(world, 0, monitor.AfterFrame);
+        // The game may have quit through the framework already.
+        if (GameEntry.GetComponent<BaseComponent>() is not null) GameEntry.Shutdown(ShutdownType.Quit);
+
+        if (!monitor.Failed) return ExitOk;
+        errors.WriteLine($"Gave up: the game was not entered within {monitor.FramesDone} frames.");
+        errors.WriteLine($"Last error of the framework log: {AppLogHelper.LastErrorLine ?? "(none)"}");
+        return ExitGaveUp;
+    }
+
+    /// <summary>Sets the folders, loads the game ahead of time in editor resource mode and reads the scene.</summary>
+    private static (SceneObject Scene, IReadOnlyList<string> Lines) Prepare(AppOptions options)
+    {
+        string? dataDirectory = null;
+        if (options.DataDirectory is { } given)
         {
-            if (window is not null && options.ScreenshotPath is { } path && framesDone + 1 == options.Frames)
-                window.RequestScreenshot(path);
+            dataDirectory = Path.GetFullPath(given);
+            Directory.CreateDirectory(dataDirectory);
+            Application.PersistentDataPath = dataDirectory;
         }
-        RequestScreenshotBefore(0);
-        EngineLoop.Run(world, options.Frames, RequestScreenshotBefore);
-        return ExitOk;
+        AppLogHelper.FilePath = options.LogFilePath is { } logFile ? Path.GetFullPath(logFile) : null;
+
+        string? contentFolder = null;
+        IReadOnlyList<string> lines = [];
+        if (options.ResourceMode == ResourceModeOption.Editor)
+        {
+            contentFolder = ContentFolder.Find(options.ContentDirectory, AppContext.BaseDirectory);
+            lines = EditorGameAssemblies.Load(contentFolder);
+        }
+        var scene = LauncherScene.Read(LauncherScene.DefaultSettingsPath, new SceneOptions(options.Splash, contentFolder, dataDirectory));
+        return (scene, lines);
     }
 }

@@ -10,6 +10,19 @@ public sealed class AppOptionsTests
         { ["--headless", "--frames", "12"], new AppOptions { Headless = true, Frames = 12 } },
         { ["--frames", "3", "--screenshot", "out/last.png"], new AppOptions { Frames = 3, ScreenshotPath = "out/last.png" } },
         { ["--screenshot", "a.PNG", "--frames", "1"], new AppOptions { Frames = 1, ScreenshotPath = "a.PNG" } },
+        // The entry decides the last frame, so a screenshot needs no frame count then.
+        { ["--quit-after-entry", "--screenshot", "game.png"], new AppOptions { QuitAfterEntry = true, ScreenshotPath = "game.png" } },
+        { ["--resource-mode", "editor"], new AppOptions { ResourceMode = ResourceModeOption.Editor } },
+        { ["--resource-mode", "package"], new AppOptions { ResourceMode = ResourceModeOption.Package } },
+        { ["--resource-mode", "updatable"], new AppOptions { ResourceMode = ResourceModeOption.Updatable } },
+        {
+            ["--resource-mode", "editor", "--content-dir", "copy/content"],
+            new AppOptions { ResourceMode = ResourceModeOption.Editor, ContentDirectory = "copy/content" }
+        },
+        { ["--splash", "video"], new AppOptions { Splash = SplashOption.Video } },
+        { ["--splash", "skeleton"], new AppOptions { Splash = SplashOption.Skeleton } },
+        { ["--data-dir", "/tmp/data", "--log-file", "run.log"], new AppOptions { DataDirectory = "/tmp/data", LogFilePath = "run.log" } },
+        { ["--give-up-frames", "90", "--quit-after-entry"], new AppOptions { GiveUpFrames = 90, QuitAfterEntry = true } },
         { ["--help"], new AppOptions { ShowHelp = true } },
         // Help wins over combinations that would be refused.
         { ["--headless", "--screenshot", "a.png", "--help"], new AppOptions { Headless = true, ScreenshotPath = "a.png", ShowHelp = true } },
@@ -23,6 +36,18 @@ public sealed class AppOptionsTests
         Assert.Equal(expected, options);
     }
 
+    [Fact]
+    public void DefaultsAreThePackageTheSkeletalSplashAndTheGiveUpFrames()
+    {
+        Assert.True(AppOptions.TryParse([], out var options, out _));
+
+        Assert.Equal(ResourceModeOption.Package, options.ResourceMode);
+        Assert.Equal(SplashOption.Skeleton, options.Splash);
+        Assert.Equal(AppOptions.DefaultGiveUpFrames, options.GiveUpFrames);
+        Assert.Null(options.DataDirectory);
+        Assert.Null(options.LogFilePath);
+    }
+
     [Theory]
     [InlineData(new[] { "--fast" }, "Unknown option '--fast'")]
     [InlineData(new[] { "headless" }, "Unknown option 'headless'")]
@@ -31,10 +56,22 @@ public sealed class AppOptionsTests
     [InlineData(new[] { "--frames", "0" }, "at least 1")]
     [InlineData(new[] { "--frames", "-4" }, "at least 1")]
     [InlineData(new[] { "--frames", "ten" }, "'ten'")]
+    [InlineData(new[] { "--give-up-frames", "0" }, "--give-up-frames needs a whole number of at least 1, got '0'")]
+    [InlineData(new[] { "--give-up-frames" }, "--give-up-frames needs a value")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a value")]
     [InlineData(new[] { "--frames", "2", "--screenshot", "last.bmp" }, "ending in .png")]
     [InlineData(new[] { "--headless", "--frames", "2", "--screenshot", "last.png" }, "Screenshots need a window")]
-    [InlineData(new[] { "--screenshot", "last.png" }, "--screenshot needs --frames")]
+    [InlineData(new[] { "--screenshot", "last.png" }, "--screenshot needs --frames N or --quit-after-entry")]
+    [InlineData(new[] { "--resource-mode", "remote" }, "--resource-mode takes package, editor or updatable, got 'remote'")]
+    // Names only, in lower case: the enum's numbers and spellings are not part of the command line.
+    [InlineData(new[] { "--resource-mode", "1" }, "got '1'")]
+    [InlineData(new[] { "--resource-mode", "Editor" }, "got 'Editor'")]
+    [InlineData(new[] { "--splash", "gif" }, "--splash takes skeleton or video, got 'gif'")]
+    [InlineData(new[] { "--splash" }, "--splash needs a value")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--log-file", "--headless" }, "--log-file needs a value")]
+    [InlineData(new[] { "--content-dir", "content" }, "--content-dir is read in editor resource mode only")]
+    [InlineData(new[] { "--resource-mode", "updatable", "--content-dir", "content" }, "add --resource-mode editor")]
     public void InvalidArgumentsAreRefusedWithAReason(string[] args, string reason)
     {
         Assert.False(AppOptions.TryParse(args, out var options, out var error));

@@ -1,26 +1,49 @@
+using App.Tests.Support;
 using Stagecraft;
 
 namespace App.Tests;
 
-public sealed class ProgramTests
+/// <summary>Runs of the whole App in this process, short enough never to reach the game's resources.</summary>
+public sealed class ProgramTests : FrameworkTest
 {
     [Fact]
-    public void HeadlessRunStopsAfterTheGivenFrames()
+    public void A_headless_run_stops_after_the_given_frames_with_the_framework_log_in_the_log_file()
+    {
+        string logFile = Path.Combine(TempFolder, "run.log");
+        var errors = new StringWriter();
+
+        int exitCode = Program.Run(["--headless", "--frames", "2", "--data-dir", DataFolder, "--log-file", logFile], TextWriter.Null, errors);
+
+        Assert.Equal(Program.ExitOk, exitCode);
+        Assert.Equal(2, Time.FrameCount);
+        Assert.Equal(string.Empty, errors.ToString());
+        var lines = File.ReadAllLines(logFile);
+        Assert.Contains(lines, line => line.Contains("Game Version: "));
+        // The App shuts the framework down as it ends.
+        Assert.EndsWith("Shutdown framework (Quit).", lines[^1]);
+        Assert.False(File.Exists(Path.Combine(DataFolder, "Logs", "app.log")), "The default log file was written although --log-file was given.");
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "2", "--quit-after-entry" }, 2)]
+    // Giving up needs no --quit-after-entry.
+    [InlineData(new[] { "--give-up-frames", "3" }, 3)]
+    public void A_run_that_does_not_reach_the_game_exits_with_three_and_names_the_last_error(string[] args, int frames)
     {
         var errors = new StringWriter();
 
-        int exitCode = Program.Run(["--headless", "--frames", "5"], TextWriter.Null, errors);
+        int exitCode = Program.Run([.. args, "--headless", "--data-dir", DataFolder], TextWriter.Null, errors);
 
-        Assert.Equal(Program.ExitOk, exitCode);
-        Assert.Equal(5, Time.FrameCount);
-        Assert.NotNull(Camera.Main);
-        Assert.Equal(string.Empty, errors.ToString());
+        Assert.Equal(Program.ExitGaveUp, exitCode);
+        Assert.Equal(frames, Time.FrameCount);
+        Assert.Contains($"the game was not entered within {frames} frames", errors.ToString());
+        Assert.Contains("Last error of the framework log: ", errors.ToString());
     }
 
     [Theory]
     [InlineData(new[] { "--bogus" }, "Unknown option")]
     [InlineData(new[] { "--headless", "--frames", "3", "--screenshot", "x.png" }, "Screenshots need a window")]
-    public void UsageErrorsExitWithTwo(string[] args, string message)
+    public void Usage_errors_exit_with_two(string[] args, string message)
     {
         var errors = new StringWriter();
 
@@ -31,16 +54,29 @@ public sealed class ProgramTests
     }
 
     [Fact]
-    public void HelpPrintsTheOptions()
+    public void A_content_folder_that_is_not_there_exits_with_four_and_names_the_option()
+    {
+        var errors = new StringWriter();
+        string missing = Path.Combine(TempFolder, "no-content");
+
+        int exitCode = Program.Run(["--headless", "--resource-mode", "editor", "--content-dir", missing, "--data-dir", DataFolder], TextWriter.Null, errors);
+
+        Assert.Equal(Program.ExitSceneInvalid, exitCode);
+        Assert.Contains($"--content-dir: '{missing}' is not a folder", errors.ToString());
+    }
+
+    [Fact]
+    public void Help_prints_the_options()
     {
         var output = new StringWriter();
 
         Assert.Equal(Program.ExitOk, Program.Run(["--help"], output, TextWriter.Null));
-        Assert.Contains("--screenshot PATH", output.ToString());
+        Assert.Contains("--quit-after-entry", output.ToString());
+        Assert.Contains("--give-up-frames N", output.ToString());
     }
 
     [Fact]
-    public void MissingDisplayExitsWithOneAndSaysHowToRun()
+    public void A_missing_display_exits_with_one_and_says_how_to_run()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         Environment.SetEnvironmentVariable("DISPLAY", null);
@@ -48,7 +84,7 @@ public sealed class ProgramTests
         {
             var errors = new StringWriter();
 
-            int exitCode = Program.Run(["--frames", "1"], TextWriter.Null, errors);
+            int exitCode = Program.Run(["--frames", "1", "--data-dir", DataFolder], TextWriter.Null, errors);
 
             Assert.Equal(Program.ExitNoDisplay, exitCode);
             Assert.Contains("DISPLAY", errors.ToString());

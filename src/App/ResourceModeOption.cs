@@ -1,0 +1,14 @@
+namespace App;
+
+/// <summary>Where the launcher takes the game's resources from (<c>--resource-mode</c>).</summary>
+public enum ResourceModeOption
+{
+    /// <summary>The built-in package beside the App.</summary>
+    Package,
+
+    /// <summary>The content folder itself, with the game assemblies loaded by the App before the scene starts.</summary>
+    Editor,
+
+    /// <summary>Downloaded updates; not built yet, so it runs as <see cref="Package"/>.</summary>
+    Updatable,
+}

@@ -1,0 +1,62 @@
+using System.Reflection;
+using AppFramework.Resource;
+using AppFramework.Runtime;
+using Launcher.Splash;
+using Stagecraft;
+
+namespace App.Scene;
+
+/// <summary>
+/// The launcher scene, described in one place: the scene settings file (by default
+/// "Launcher/LauncherScene.json" beside the App, copied there from content/Launcher) with the
+/// scene's template, the files its components use and the splash templates. Instantiating the
+/// template that <see cref="Read"/> returns starts the launcher.
+/// </summary>
+public static class LauncherScene
+{
+    public static string DefaultSettingsPath => Path.Combine(AppContext.BaseDirectory, "Launcher", "LauncherScene.json");
+
+    /// <summary>The scene's template with its files bound, the chosen splash and the options applied.</summary>
+    /// <exception cref="SceneSetupException">The settings, a template or a file is missing or wrong.</exception>
+    public static SceneObject Read(string settingsPath, SceneOptions options)
+    {
+        var settings = SceneSettingsReader.Read(settingsPath);
+        LoadAssemblies(settingsPath, settings.Assemblies);
+        var binder = new TemplateBinder(settingsPath);
+        var scene = binder.Read(settings.Scene, "scene");
+        string scenePath = binder.PathOf(settings.Scene.Template);
+
+        string splashName = options.Splash.ToString().ToLowerInvariant();
+        if (!settings.Splashes.TryGetValue(splashName, out var splashSettings))
+            throw new SceneSetupException($"{settingsPath}: splashes: there is no splash '{splashName}' for --splash; there are {string.Join(", ", settings.Splashes.Keys)}");
+        var splash = binder.Read(splashSettings, $"splashes.{splashName}").GetComponent<Splash>()
+            ?? throw new SceneSetupException($"{binder.PathOf(splashSettings.Template)}: the splash template has no splash player ({typeof(Splash).FullName}) on its root");
+        Require<SplashComponent>(scene, scenePath).splashTemplate = splash;
+
+        Require<BaseComponent>(scene, scenePath).editorResourceMode = options.EditorResourceMode;
+        var resource = Require<ResourceComponent>(scene, scenePath);
+        // Updatable resources are not built yet, so every mode of the App runs on the package.
+        resource.resourceMode = ResourceMode.Package;
+        if (options.EditorContentFolder is { } contentFolder) resource.editorContentFolder = contentFolder;
+        if (options.ReadWritePath is { } readWritePath) resource.readWritePathOverride = readWritePath;
+        return scene;
+    }
+
+    private static void LoadAssemblies(string settingsPath, string[] names)
+    {
+        foreach (string name in names)
+        {
+            try
+            {
+                Assembly.Load(name);
+            }
+            catch (Exception exception) when (exception is FileNotFoundException or FileLoadException or BadImageFormatException)
+            {
+                throw new SceneSetupException($"{settingsPath}: assemblies: cannot load '{name}': {exception.Message}", exception);
+            }
+        }
+    }
+
+    private static T Require<T>(SceneObject scene, string scenePath) where T : class =>
+        scene.GetComponentInChildren<T>() ?? throw new SceneSetupException($"{scenePath}: the launcher scene has no {typeof(T).FullName}");
+}

@@ -1,0 +1,8 @@
+namespace App;
+
+/// <summary>Which splash the launcher shows (<c>--splash</c>); the names are the keys of the scene settings' splashes.</summary>
+public enum SplashOption
+{
+    Skeleton,
+    Video,
+}

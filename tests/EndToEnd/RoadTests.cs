@@ -1,0 +1,85 @@
+using App.Editor;
+using EndToEnd.Support;
+
+namespace EndToEnd;
+
+/// <summary>Headless runs of the built App, from the cold start to the game's entry or to a dead end.</summary>
+public sealed class RoadTests : IDisposable
+{
+    private const string SplashStarted = "Splash starting ...";
+    private const string Launched = "Init language settings complete, current language is 'English'.";
+    private const string PackageMode = "Package resource mode detected.";
+    private const string ResourcesReady = "Init resources complete.";
+    private const string MetadataLoaded = "Metadata dll Assets/GameMain/Dlls/Metadata/Stagecraft.dll.bytes loaded.";
+    private const string AssemblyLoaded = "Hot update dll Assets/GameMain/Dlls/HotUpdate/Game.HotUpdate.dll.bytes loaded.";
+    // The launcher logs nothing when it creates the game's components; the App does, when it sees them.
+    private const string ComponentsCreated = "[App] The game's components are created: Game.HotUpdate.GameStatus is in the scene.";
+    private const string Entered = "[Game] Entered (from the launcher: True).";
+
+    private readonly TempFolder m_Temp = new();
+
+    public static TheoryData<string[], string?, string[]> Roads => new()
+    {
+        {
+            ["--resource-mode", "package"], "road.log",
+            [SplashStarted, Launched, PackageMode, ResourcesReady, MetadataLoaded, AssemblyLoaded, ComponentsCreated, Entered]
+        },
+        {
+            // The default log file, in the data folder, where the game's form reads it.
+            ["--resource-mode", "editor"], null,
+            ["[App] Editor resource mode: loaded the game assembly 'Game.HotUpdate' ahead of time", SplashStarted, Launched, "Editor resource mode detected.", ComponentsCreated, Entered]
+        },
+        {
+            ["--resource-mode", "updatable"], "road.log",
+            ["[App] Updatable resource mode is not built yet", SplashStarted, PackageMode, ResourcesReady, AssemblyLoaded, ComponentsCreated, Entered]
+        },
+        {
+            ["--splash", "video"], "road.log",
+            [SplashStarted, PackageMode, AssemblyLoaded, ComponentsCreated, Entered]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Roads))]
+    public void The_launcher_takes_its_road_to_the_games_entry_and_the_App_quits_with_zero(string[] args, string? logFile, string[] road)
+    {
+        string data = m_Temp["data"];
+        string log = logFile is null ? Path.Combine(data, "Logs", "app.log") : m_Temp[logFile];
+        string[] logOption = logFile is null ? [] : ["--log-file", log];
+
+        var run = AppProcess.Run([.. args, .. logOption, "--quit-after-entry", "--data-dir", data]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        LogLines.AssertInOrder(File.ReadAllLines(log), road);
+    }
+
+    [Fact]
+    public void A_content_folder_that_lists_no_game_assembly_is_a_dead_end_and_the_App_gives_up_with_three_and_the_error()
+    {
+        string content = m_Temp["content"];
+        CopyFolder(ContentFolder.Find(null, AppProcess.OutputDirectory), content);
+        File.WriteAllText(Path.Combine(content, "Assets/GameMain/Dlls/HotUpdate/HotUpdateList.txt"), "[]");
+        string log = m_Temp["dead-end.log"];
+
+        var run = AppProcess.Run(["--resource-mode", "editor", "--content-dir", content, "--quit-after-entry", "--give-up-frames", "300",
+            "--data-dir", m_Temp["data"], "--log-file", log]);
+
+        Assert.True(run.ExitCode == 3, run.ToString());
+        Assert.Contains("Gave up: the game was not entered within 300 frames.", run.Errors);
+        Assert.Contains("Last error of the framework log: [Error] Failed to launch game: cannot find ", run.Errors);
+        LogLines.AssertInOrder(File.ReadAllLines(log), [SplashStarted, "Editor resource mode detected.", "Failed to launch game: cannot find game framework type: Game.HotUpdate.GFX"]);
+        Assert.DoesNotContain(File.ReadAllLines(log), line => line.Contains(Entered));
+    }
+
+    public void Dispose() => m_Temp.Dispose();
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+}
