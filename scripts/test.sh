@@ -29,8 +29,10 @@ dotnet build Stagecraft.slnx --no-restore -c Release
 log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 status=0
+# One test project at a time: the window tests and the end-to-end runs each open raylib windows on
+# the same virtual screen, and a test host crashed when they ran side by side.
 xvfb-run -a -s "-screen 0 1280x720x24" \
-  dotnet test Stagecraft.slnx --no-build -c Release 2>&1 | tee "$log" || status=$?
+  dotnet test Stagecraft.slnx --no-build -c Release -m:1 2>&1 | tee "$log" || status=$?
 
 # One closing line for the whole run, summed over the test projects.
 passed=$(grep -oE 'Passed: +[0-9]+' "$log" | awk '{s+=$2} END {print s+0}')
