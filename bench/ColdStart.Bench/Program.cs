@@ -31,7 +31,7 @@ for (var run = 1; run <= Runs; run++)
     var dataDirectory = Directory.CreateTempSubdirectory("coldstart-").FullName;
     try
     {
-        var app = RunChild(appDll, ["--headless", "--resource-mode", "package", "--data-dir", dataDirectory, "--quit-after-entry"]);
+        var app = RunChild(appDll, ["--headless", "--resource-mode", "package", "--splash", "instant", "--data-dir", dataDirectory, "--quit-after-entry"]);
         appTimes.Add(app.Seconds);
         var baseline = RunChild(baselineDll, [metadataFolder, gameBytes]);
         baselineTimes.Add(baseline.Seconds);

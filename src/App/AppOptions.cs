@@ -19,7 +19,7 @@ public sealed record AppOptions
                                      updatable (not built yet: runs as package)
           --content-dir DIR          the content folder of editor resource mode (default: the repository's content/,
                                      found above the App's folder)
-          --splash KIND              skeleton (default) or video
+          --splash KIND              skeleton (default), video, or instant (ends at once)
           --data-dir DIR             the read-write folder: settings, logs, downloaded resources
           --log-file PATH            where the framework log goes (default: <data-dir>/Logs/app.log)
           --give-up-frames N         give up with exit code 3 when the game is not entered after N frames (default: {DefaultGiveUpFrames})

@@ -5,4 +5,7 @@ public enum SplashOption
 {
     Skeleton,
     Video,
+
+    /// <summary>The logo shown for one frame: for measuring start-up without the splash's wait.</summary>
+    Instant,
 }

@@ -20,6 +20,7 @@ public sealed class AppOptionsTests
             new AppOptions { ResourceMode = ResourceModeOption.Editor, ContentDirectory = "copy/content" }
         },
         { ["--splash", "video"], new AppOptions { Splash = SplashOption.Video } },
+        { ["--splash", "instant"], new AppOptions { Splash = SplashOption.Instant } },
         { ["--splash", "skeleton"], new AppOptions { Splash = SplashOption.Skeleton } },
         { ["--data-dir", "/tmp/data", "--log-file", "run.log"], new AppOptions { DataDirectory = "/tmp/data", LogFilePath = "run.log" } },
         { ["--give-up-frames", "90", "--quit-after-entry"], new AppOptions { GiveUpFrames = 90, QuitAfterEntry = true } },
@@ -66,7 +67,7 @@ public sealed class AppOptionsTests
     // Names only, in lower case: the enum's numbers and spellings are not part of the command line.
     [InlineData(new[] { "--resource-mode", "1" }, "got '1'")]
     [InlineData(new[] { "--resource-mode", "Editor" }, "got 'Editor'")]
-    [InlineData(new[] { "--splash", "gif" }, "--splash takes skeleton or video, got 'gif'")]
+    [InlineData(new[] { "--splash", "gif" }, "--splash takes skeleton, video or instant, got 'gif'")]
     [InlineData(new[] { "--splash" }, "--splash needs a value")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
     [InlineData(new[] { "--log-file", "--headless" }, "--log-file needs a value")]
