@@ -1,0 +1,253 @@
+using System.Text.Json;
+using AppFramework.Resource;
+using ContentServer;
+using ResourceBuilder;
+using Stagecraft;
+
+namespace AppFramework.Runtime.Tests.Resource;
+
+/// <summary>
+/// The remote road in a fresh world against the in-process content server: version list,
+/// verification, check, then the update of group "Builtin", with and without a misbehaving server.
+/// </summary>
+public sealed class RemoteUpdateTests : FrameworkSceneTest, IAsyncLifetime
+{
+    private const string Group = "Builtin";
+    private const int ResourceCount = 3;
+    private const int FileLength = 300 * 1024;
+    private const int Seed = 7_310_215;
+    private const long DropAfter = 100 * 1024;
+    private static readonly TimeSpan s_ServerLogWait = TimeSpan.FromSeconds(30);
+
+    private readonly string m_Folder = Directory.CreateTempSubdirectory("remote-update-tests-").FullName;
+    private readonly Dictionary<string, byte[]> m_Sources = new();
+    private readonly List<string> m_Failures = new();
+    private readonly List<(string Name, long CurrentLength, int RetryCount)> m_Starts = new();
+    private BuildResult m_Build = null!;
+    private StaticFileServer m_Server = null!;
+
+    private string ServerFolder => Path.Combine(m_Folder, "server");
+
+    // Both finish before they return: an await here would wait for a frame that never comes.
+    public Task InitializeAsync()
+    {
+        m_Build = BuildContent();
+        m_Server = StaticFileServer.StartAsync(new ContentServerOptions { Root = ServerFolder }).GetAwaiter().GetResult();
+        return Task.CompletedTask;
+    }
+
+    public Task DisposeAsync()
+    {
+        m_Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Directory.Delete(m_Folder, recursive: true);
+        return Task.CompletedTask;
+    }
+
+    [Fact]
+    public void The_whole_remote_road_leaves_the_group_ready_with_every_file_right()
+    {
+        var resource = AddScene();
+
+        Assert.True(RunRoad(resource));
+
+        Assert.Empty(m_Failures);
+        AssertGroupReadyAndFilesRight(resource);
+        Assert.All(m_Build.VersionList.Resources, entry =>
+        {
+            var served = ServedFor(entry, 1);
+            Assert.Single(served);
+            Assert.Equal((200, entry.CompressedLength, true), (served[0].StatusCode, served[0].BytesSent, served[0].Completed));
+        });
+    }
+
+    [Fact]
+    public void A_dropped_download_resumes_from_where_the_partial_file_ended()
+    {
+        var faulty = m_Build.VersionList.Resources[1];
+        Assert.True(faulty.CompressedLength > DropAfter);
+        m_Server.Faults.Add(PathOf(faulty), Fault.DropConnectionAfter(DropAfter), times: 1);
+        var resource = AddScene();
+
+        Assert.True(RunRoad(resource));
+
+        Assert.Single(m_Failures);
+        AssertGroupReadyAndFilesRight(resource);
+        var served = ServedFor(faulty, 2);
+        Assert.Equal(2, served.Length);
+        Assert.Equal((null, 0L, DropAfter, false), (served[0].RangeHeader, served[0].FirstByte, served[0].BytesSent, served[0].Completed));
+        var retry = m_Starts.Where(start => start.Name == faulty.FullName && start.RetryCount > 0).ToArray();
+        Assert.Single(retry);
+        long partial = retry[0].CurrentLength;
+        Assert.InRange(partial, 1, DropAfter);
+        Assert.Equal(($"bytes={partial}-", 206, partial, faulty.CompressedLength - partial, true),
+            (served[1].RangeHeader, served[1].StatusCode, served[1].FirstByte, served[1].BytesSent, served[1].Completed));
+        Assert.Equal(faulty.CompressedLength, served.Sum(request => request.BytesSent) - (DropAfter - partial));
+    }
+
+    [Fact]
+    public void A_server_that_ignores_the_range_after_a_drop_never_has_the_partial_file_appended_to()
+    {
+        var faulty = m_Build.VersionList.Resources[0];
+        m_Server.Faults.Add(PathOf(faulty), Fault.DropConnectionAfter(DropAfter), times: 1);
+        m_Server.Faults.Add(PathOf(faulty), Fault.IgnoreRange(), times: 1);
+        var resource = AddScene();
+
+        Assert.True(RunRoad(resource));
+
+        Assert.NotEmpty(m_Failures);
+        AssertGroupReadyAndFilesRight(resource);
+        var served = ServedFor(faulty, 3);
+        Assert.Equal(3, served.Length);
+        Assert.Equal((null, DropAfter, false), (served[0].RangeHeader, served[0].BytesSent, served[0].Completed));
+        Assert.StartsWith("bytes=", served[1].RangeHeader);
+        Assert.Equal(200, served[1].StatusCode);
+        Assert.Equal((null, 200, 0L, faulty.CompressedLength, true),
+            (served[2].RangeHeader, served[2].StatusCode, served[2].FirstByte, served[2].BytesSent, served[2].Completed));
+        Assert.Contains(m_Starts, start => start.Name == faulty.FullName && start.RetryCount > 0 && start.CurrentLength == 0);
+    }
+
+    private ResourceComponent AddScene()
+    {
+        Application.StreamingAssetsPath = Path.Combine(m_Folder, "package");
+        AddBase(baseComponent =>
+        {
+            baseComponent.editorResourceMode = false;
+            baseComponent.frameRate = 0;
+        });
+        var events = AddComponent<EventComponent>();
+        AddComponent<DownloadComponent>(download => download.downloadAgentHelperCount = 2);
+        var resource = AddComponent<ResourceComponent>(component => component.resourceMode = ResourceMode.Updatable);
+        events.Subscribe(ResourceUpdateFailureEventArgs.EventId, (_, e) => m_Failures.Add(((ResourceUpdateFailureEventArgs)e).ErrorMessage));
+        events.Subscribe(ResourceUpdateStartEventArgs.EventId, (_, e) =>
+        {
+            var start = (ResourceUpdateStartEventArgs)e;
+            m_Starts.Add((start.Name, start.CurrentLength, start.RetryCount));
+        });
+        Step();
+        resource.UpdatePrefixUri = m_Server.BaseAddress.AbsoluteUri;
+        return resource;
+    }
+
+    /// <summary>Runs the road up to the end of the group update; returns what the update reported.</summary>
+    private bool RunRoad(ResourceComponent resource)
+    {
+        Assert.Equal(CheckVersionListResult.NeedUpdate, resource.CheckVersionList(1));
+
+        bool listed = false;
+        string? listFailure = null;
+        resource.UpdateVersionList(
+            (int)m_Build.VersionListHash.Length, m_Build.VersionListHash.HashCode,
+            (int)m_Build.VersionListCompressedHash.Length, m_Build.VersionListCompressedHash.HashCode,
+            new UpdateVersionListCallbacks((_, _) => listed = true, (_, message) => listFailure = message));
+        StepUntil(() => listed || listFailure is not null, "the version list");
+        Assert.Null(listFailure);
+
+        bool? verified = null;
+        resource.VerifyResources(64 * 1024 * 1024, passed => verified = passed);
+        StepUntil(() => verified is not null, "the verification");
+        Assert.True(verified);
+
+        int updateCount = -1;
+        long compressed = -1;
+        resource.CheckResources(false, (_, _, count, _, compressedLength) => (updateCount, compressed) = (count, compressedLength));
+        StepUntil(() => updateCount >= 0, "the check");
+        Assert.Equal(ResourceCount, updateCount);
+        Assert.Equal(m_Build.VersionList.Resources.Sum(entry => entry.CompressedLength), compressed);
+        Assert.False(resource.GetResourceGroup(Group)!.Ready);
+
+        bool? updated = null;
+        resource.UpdateResources(Group, (_, succeeded) => updated = succeeded);
+        StepUntil(() => updated is not null, $"the update of group '{Group}'");
+        return updated == true;
+    }
+
+    private void AssertGroupReadyAndFilesRight(ResourceComponent resource)
+    {
+        var group = resource.GetResourceGroup(Group);
+        Assert.NotNull(group);
+        Assert.True(group.Ready);
+        Assert.Equal(ResourceCount, group.ReadyCount);
+
+        foreach (var entry in m_Build.VersionList.Resources)
+        {
+            string installed = Path.Combine(resource.ReadWritePath, ResourceFileNames.GetResource(entry));
+            Assert.Equal(entry.Hash, ResourceFile.HashOfFile(installed));
+            Assert.False(File.Exists(Path.Combine(resource.ReadWritePath, ResourceFileNames.GetRemoteResource(entry))));
+            var assetName = Assert.Single(entry.Assets).Name;
+            Assert.Equal(ResourceFile.HashOf(new MemoryStream(m_Sources[assetName])), HashOfAssetInContainer(installed, assetName));
+        }
+
+        string loadedName = m_Build.VersionList.Resources[^1].Assets[0].Name;
+        TextAsset? loaded = null;
+        string? loadFailure = null;
+        resource.LoadAsset(loadedName, typeof(TextAsset),
+            new LoadAssetCallbacks((_, asset, _, _) => loaded = (TextAsset)asset, (_, status, message, _) => loadFailure = $"{status}: {message}"));
+        StepUntil(() => loaded is not null || loadFailure is not null, $"the load of {loadedName}");
+        Assert.Null(loadFailure);
+        Assert.Equal(m_Sources[loadedName], loaded!.Bytes);
+    }
+
+    private static ResourceHash HashOfAssetInContainer(string container, string assetName)
+    {
+        using var archive = System.IO.Compression.ZipFile.OpenRead(container);
+        var entry = archive.GetEntry(assetName);
+        Assert.NotNull(entry);
+        using var stream = entry.Open();
+        return ResourceFile.HashOf(stream);
+    }
+
+    private static string PathOf(VersionListResource entry) => "/" + ResourceFileNames.GetRemoteResource(entry);
+
+    /// <summary>What the server answered for the resource, once it has logged at least that many requests for it.</summary>
+    private ServedRequest[] ServedFor(VersionListResource entry, int count)
+    {
+        string path = PathOf(entry);
+        Assert.True(SpinWait.SpinUntil(() => m_Server.Served.Count(s => s.Path == path) >= count, s_ServerLogWait),
+            $"the server never logged {count} requests for {path}");
+        return m_Server.Served.Where(s => s.Path == path).ToArray();
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds, letting the I/O side post between frames.</summary>
+    private void StepUntil(Func<bool> done, string what)
+    {
+        for (int frame = 0; !done(); frame++)
+        {
+            Assert.True(frame < 20_000, $"gave up waiting: {what}");
+            SpinWait.SpinUntil(() => World.Context.PendingCount > 0, TimeSpan.FromMilliseconds(20));
+            World.Step(FrameSeconds);
+        }
+    }
+
+    private BuildResult BuildContent()
+    {
+        string content = Path.Combine(m_Folder, "content");
+        var assetNames = Enumerable.Range(0, ResourceCount).Select(index => $"Assets/Remote/Blob{index}.bin").ToArray();
+        for (int index = 0; index < ResourceCount; index++)
+        {
+            var bytes = new byte[FileLength];
+            new Random(Seed + index).NextBytes(bytes);
+            string path = Path.Combine(content, assetNames[index]);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+            m_Sources[assetNames[index]] = bytes;
+        }
+
+        string descriptionPath = Path.Combine(m_Folder, "build.json");
+        File.WriteAllText(descriptionPath, JsonSerializer.Serialize(new
+        {
+            appVersion = "1.0.0",
+            internalGameVersion = 1,
+            internalResourceVersion = 1,
+            updatePrefixUri = "http://127.0.0.1/",
+            resources = assetNames.Select((name, index) => new { name = $"blob{index}", groups = new[] { Group }, assets = new[] { name } }),
+        }));
+        // The builder always fills a package; this one stays empty so every resource is downloaded.
+        string builtPackage = Path.Combine(m_Folder, "built-package");
+        var build = new ResourceBuild(content, BuildDescription.ReadFile(descriptionPath), descriptionPath).Run(builtPackage, ServerFolder);
+        Directory.Delete(builtPackage, recursive: true);
+        Directory.CreateDirectory(Path.Combine(m_Folder, "package"));
+        Assert.Equal(ResourceCount, build.VersionList.Resources.Count);
+        Assert.All(build.VersionList.Resources, entry => Assert.True(File.Exists(Path.Combine(ServerFolder, ResourceFileNames.GetRemoteResource(entry)))));
+        return build;
+    }
+}
