@@ -15,6 +15,8 @@ public sealed class RoadTests : IDisposable
     // The launcher logs nothing when it creates the game's components; the App does, when it sees them.
     private const string ComponentsCreated = "[App] The game's components are created: Game.HotUpdate.GameStatus is in the scene.";
     private const string Entered = "[Game] Entered (from the launcher: True).";
+    // --quit-after-entry waits for it.
+    private const string FormOpen = "[App] The game's first form is open: Assets/GameMain/UI/GameRunningForm.template.json";
 
     private readonly TempFolder m_Temp = new();
 
@@ -22,20 +24,25 @@ public sealed class RoadTests : IDisposable
     {
         {
             ["--resource-mode", "package"], "road.log",
-            [SplashStarted, Launched, PackageMode, ResourcesReady, MetadataLoaded, AssemblyLoaded, ComponentsCreated, Entered]
+            [SplashStarted, Launched, PackageMode, ResourcesReady, MetadataLoaded, AssemblyLoaded, ComponentsCreated, Entered, FormOpen]
         },
         {
             // The default log file, in the data folder, where the game's form reads it.
             ["--resource-mode", "editor"], null,
-            ["[App] Editor resource mode: loaded the game assembly 'Game.HotUpdate' ahead of time", SplashStarted, Launched, "Editor resource mode detected.", ComponentsCreated, Entered]
+            ["[App] Editor resource mode: loaded the game assembly 'Game.HotUpdate' ahead of time", SplashStarted, Launched, "Editor resource mode detected.", ComponentsCreated, Entered, FormOpen]
         },
         {
             ["--resource-mode", "updatable"], "road.log",
-            ["[App] Updatable resource mode is not built yet", SplashStarted, PackageMode, ResourcesReady, AssemblyLoaded, ComponentsCreated, Entered]
+            ["[App] Updatable resource mode is not built yet", SplashStarted, PackageMode, ResourcesReady, AssemblyLoaded, ComponentsCreated, Entered, FormOpen]
         },
         {
             ["--splash", "video"], "road.log",
-            [SplashStarted, PackageMode, AssemblyLoaded, ComponentsCreated, Entered]
+            [SplashStarted, PackageMode, AssemblyLoaded, ComponentsCreated, Entered, FormOpen]
+        },
+        {
+            // The two-second splash still takes its frames, well within the give-up frames.
+            ["--skip-frame-waits", "--give-up-frames", "600"], "road.log",
+            [SplashStarted, PackageMode, AssemblyLoaded, ComponentsCreated, Entered, FormOpen]
         },
     };
 

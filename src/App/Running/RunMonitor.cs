@@ -4,14 +4,14 @@ using Stagecraft.Window;
 namespace App.Running;
 
 /// <summary>
-/// Decides, after every frame, whether the run goes on: it ends after the frame budget, a few
-/// frames after the game was entered (with <c>--quit-after-entry</c>), or when the game has not
-/// been entered after the give-up frames. The last frame is known one frame ahead, so the
-/// screenshot is asked for before it starts.
+/// Decides, after every frame, whether the run goes on: it ends after the frame budget, once the
+/// game's first form shows after the game was entered (with <c>--quit-after-entry</c>), or when
+/// the game has not been entered after the give-up frames. The last frame is known one frame
+/// ahead, so the screenshot is asked for before it starts.
 /// </summary>
 public sealed class RunMonitor(AppOptions options, World world, WindowBackend? window)
 {
-    /// <summary>Enough for the game's first form to load and show.</summary>
+    /// <summary>How long after the entry a game that opens no form runs with <c>--quit-after-entry</c>.</summary>
     public const int FramesAfterEntry = 20;
 
     private readonly GameWatch m_Game = new();
@@ -38,7 +38,8 @@ public sealed class RunMonitor(AppOptions options, World world, WindowBackend? w
             int last = options.Frames > 0 ? options.Frames : int.MaxValue;
             if (m_Game.EnteredAtFrame is { } entered)
             {
-                if (options.QuitAfterEntry) last = Math.Min(last, entered + FramesAfterEntry);
+                // One frame past the one the form was seen open in, so the last frame (and its screenshot) shows it.
+                if (options.QuitAfterEntry) last = Math.Min(last, m_Game.FirstFormAtFrame + 1 ?? entered + FramesAfterEntry);
             }
             else
             {
