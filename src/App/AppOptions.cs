@@ -22,6 +22,7 @@ public sealed record AppOptions
           --splash KIND              skeleton (default), video, or instant (ends at once)
           --data-dir DIR             the read-write folder: settings, logs, downloaded resources
           --log-file PATH            where the framework log goes (default: <data-dir>/Logs/app.log)
+          --skip-frame-waits         start each frame as soon as the last one ends; timed steps still take their frames
           --give-up-frames N         give up with exit code 3 when the game is not entered after N frames (default: {DefaultGiveUpFrames})
           --help                     show this text
         Exit codes: 0 done (with --quit-after-entry: the game was entered), 1 no display, 2 wrong options,
@@ -52,6 +53,9 @@ public sealed record AppOptions
 
     public int GiveUpFrames { get; init; } = DefaultGiveUpFrames;
 
+    /// <summary>Frames follow each other without sleeping to the frame rate, as when measuring start-up.</summary>
+    public bool SkipFrameWaits { get; init; }
+
     public bool ShowHelp { get; init; }
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says what is wrong.</summary>
@@ -72,6 +76,9 @@ public sealed record AppOptions
                     break;
                 case "--quit-after-entry":
                     parsed = parsed with { QuitAfterEntry = true };
+                    break;
+                case "--skip-frame-waits":
+                    parsed = parsed with { SkipFrameWaits = true };
                     break;
                 case "--frames":
                     if (!reader.TryTakeCount(out int frames, out error)) return false;

@@ -72,7 +72,7 @@ public static class Program
 
         var monitor = new RunMonitor(options, world, window);
         monitor.BeforeFirstFrame();
-        EngineLoop.Run(world, 0, monitor.AfterFrame);
+        EngineLoop.Run(world, 0, monitor.AfterFrame, options.SkipFrameWaits);
         // The game may have quit through the framework already.
         if (GameEntry.GetComponent<BaseComponent>() is not null) GameEntry.Shutdown(ShutdownType.Quit);
 

@@ -24,6 +24,7 @@ public sealed class AppOptionsTests
         { ["--splash", "skeleton"], new AppOptions { Splash = SplashOption.Skeleton } },
         { ["--data-dir", "/tmp/data", "--log-file", "run.log"], new AppOptions { DataDirectory = "/tmp/data", LogFilePath = "run.log" } },
         { ["--give-up-frames", "90", "--quit-after-entry"], new AppOptions { GiveUpFrames = 90, QuitAfterEntry = true } },
+        { ["--headless", "--skip-frame-waits"], new AppOptions { Headless = true, SkipFrameWaits = true } },
         { ["--help"], new AppOptions { ShowHelp = true } },
         // Help wins over combinations that would be refused.
         { ["--headless", "--screenshot", "a.png", "--help"], new AppOptions { Headless = true, ScreenshotPath = "a.png", ShowHelp = true } },

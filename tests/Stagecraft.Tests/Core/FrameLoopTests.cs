@@ -66,6 +66,23 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void WithoutWaitsTheFrameClockStillStepsAtLeastOneFramePerFrameAndRunsAheadOfTheWallClock()
+    {
+        var recorder = new SceneObject("recorder").AddComponent<DeltaRecorder>();
+        Application.TargetFrameRate = 2;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+
+        int frames = EngineLoop.Run(m_World, maxFrames: 5, skipWaits: true);
+
+        Assert.Equal(5, frames);
+        // The first frame starts the clock; each later one follows a skipped wait of half a second.
+        Assert.All(recorder.Deltas.Skip(1), delta => Assert.True(delta >= 0.5f - 1e-6f, $"a frame stepped {delta} s, less than a frame at 2 per second"));
+        Assert.True(Time.UnscaledTimeSinceStart >= 2.0 - 1e-6, $"the frame clock reached {Time.UnscaledTimeSinceStart} s after five frames");
+        // A loop that waited would have taken the two seconds the frame clock shows.
+        Assert.True(wall.Elapsed.TotalSeconds < Time.UnscaledTimeSinceStart, "the loop slept between frames");
+    }
+
+    [Fact]
     public void InjectedPressCountsInTheNextFrameOnly()
     {
         var obj = new SceneObject("watcher");
@@ -83,6 +100,12 @@ public class FrameLoopTests
         {
             if (Time.FrameCount == 3) Application.Quit();
         }
+    }
+
+    public sealed class DeltaRecorder : Behaviour
+    {
+        public List<float> Deltas { get; } = new();
+        protected override void Update() => Deltas.Add(Time.UnscaledDeltaTime);
     }
 
     public sealed class PressWatcher : Behaviour
