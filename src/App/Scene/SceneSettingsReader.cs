@@ -5,7 +5,7 @@ namespace App.Scene;
 /// <summary>Reads the scene settings file: JSON with comments; unknown, missing and repeated keys are errors.</summary>
 public static class SceneSettingsReader
 {
-    private static readonly JsonSerializerOptions s_Options = new()
+    private static readonly SceneSettingsJson s_Context = new(new JsonSerializerOptions
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -13,7 +13,7 @@ public static class SceneSettingsReader
         AllowDuplicateProperties = false,
         UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
-    };
+    });
 
     /// <exception cref="SceneSetupException">The file cannot be read or is not scene settings.</exception>
     public static SceneSettings Read(string path)
@@ -30,7 +30,7 @@ public static class SceneSettingsReader
 
         try
         {
-            return JsonSerializer.Deserialize<SceneSettings>(json, s_Options)
+            return JsonSerializer.Deserialize(json, s_Context.SceneSettings)
                 ?? throw new SceneSetupException($"{path}: the scene settings are null; give an object.");
         }
         catch (JsonException exception)
