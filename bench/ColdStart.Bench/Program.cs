@@ -8,19 +8,25 @@ if (root is null)
     Console.Error.WriteLine("Cannot find the repository (Stagecraft.slnx) above " + AppContext.BaseDirectory);
     return 1;
 }
-var appDll = Path.Combine(root, "src", "App", "bin", "Release", "net10.0", "App.dll");
+var appProject = Path.Combine(root, "src", "App", "App.csproj");
+var publishFolder = Path.Combine(AppContext.BaseDirectory, "App-ReadyToRun");
+var appDll = Path.Combine(publishFolder, "App.dll");
 var metadataFolder = Path.Combine(root, "content", "Assets", "GameMain", "Dlls", "Metadata");
 var gameBytes = Path.Combine(root, "content", "Assets", "GameMain", "Dlls", "HotUpdate", "Game.HotUpdate.dll.bytes");
-if (!File.Exists(appDll) || !File.Exists(gameBytes) || !Directory.Exists(metadataFolder))
+var baselineDll = Path.Combine(AppContext.BaseDirectory, "ColdStart.Baseline.dll");
+
+try
 {
-    Console.Error.WriteLine($"""
-        The App is not built in Release: expected {appDll}
-        and the game assembly {gameBytes}. This benchmark builds nothing; first run
-            dotnet build src/App -c Release
-        """);
+    // A shipping build is precompiled, so the App is measured as published with ReadyToRun code;
+    // the publish also builds the game's package and its assemblies in content/.
+    Console.WriteLine($"Publishing {appProject} with ReadyToRun code to {publishFolder} ...");
+    RunChild(["publish", appProject, "-c", "Release", "-p:PublishReadyToRun=true", "-o", publishFolder]);
+}
+catch (ChildFailedException exception)
+{
+    Console.Error.WriteLine(exception.Message);
     return 1;
 }
-var baselineDll = Path.Combine(AppContext.BaseDirectory, "ColdStart.Baseline.dll");
 
 var appTimes = new List<double>();
 var baselineTimes = new List<double>();
@@ -31,9 +37,10 @@ for (var run = 1; run <= Runs; run++)
     var dataDirectory = Directory.CreateTempSubdirectory("coldstart-").FullName;
     try
     {
-        var app = RunChild(appDll, ["--headless", "--resource-mode", "package", "--splash", "instant", "--data-dir", dataDirectory, "--quit-after-entry"]);
+        var app = RunChild([appDll, "--headless", "--resource-mode", "package", "--splash", "instant", "--skip-frame-waits",
+            "--data-dir", dataDirectory, "--quit-after-entry"]);
         appTimes.Add(app.Seconds);
-        var baseline = RunChild(baselineDll, [metadataFolder, gameBytes]);
+        var baseline = RunChild([baselineDll, metadataFolder, gameBytes]);
         baselineTimes.Add(baseline.Seconds);
         baselineNote ??= baseline.Output.Trim();
         Console.WriteLine($"run {run}: App {app.Seconds:F3} s, baseline {baseline.Seconds:F3} s");
@@ -52,19 +59,19 @@ for (var run = 1; run <= Runs; run++)
 var appMedian = Median(appTimes);
 var baselineMedian = Median(baselineTimes);
 Console.WriteLine($"baseline: {baselineNote}");
-Console.WriteLine($"median App (cold start to the game's entry, headless, package): {appMedian:F3} s");
+Console.WriteLine($"median App (cold start to the game's entry and first form, headless, package, ReadyToRun): {appMedian:F3} s");
 Console.WriteLine($"median baseline (load metadata and game assembly, call Entry.Start): {baselineMedian:F3} s");
 Console.WriteLine($"ratio App/baseline: {appMedian / baselineMedian:F2} (goal: at most 2)");
 return 0;
 
-static (double Seconds, string Output) RunChild(string dll, IReadOnlyList<string> arguments)
+// Runs "dotnet" with the arguments, timed from start to exit.
+static (double Seconds, string Output) RunChild(IReadOnlyList<string> arguments)
 {
     var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-    info.ArgumentList.Add(dll);
     foreach (var argument in arguments) info.ArgumentList.Add(argument);
 
     var stopwatch = Stopwatch.StartNew();
-    using var process = Process.Start(info) ?? throw new ChildFailedException($"Could not start {dll}.");
+    using var process = Process.Start(info) ?? throw new ChildFailedException($"Could not start dotnet {arguments[0]}.");
     // Read both streams while the child runs, so that a full pipe never stalls it.
     var output = process.StandardOutput.ReadToEndAsync();
     var error = process.StandardError.ReadToEndAsync();
@@ -72,7 +79,7 @@ static (double Seconds, string Output) RunChild(string dll, IReadOnlyList<string
     stopwatch.Stop();
 
     if (process.ExitCode != 0)
-        throw new ChildFailedException($"{Path.GetFileName(dll)} exited with {process.ExitCode}.\n{output.Result}{error.Result}");
+        throw new ChildFailedException($"dotnet {string.Join(' ', arguments)} exited with {process.ExitCode}.\n{output.Result}{error.Result}");
     return (stopwatch.Elapsed.TotalSeconds, output.Result);
 }
 
