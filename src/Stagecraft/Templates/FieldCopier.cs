@@ -7,21 +7,44 @@ namespace Stagecraft;
 /// <summary>
 /// Copies the serialised fields (<see cref="SerializedFields"/>) of one instance onto another of
 /// the same class: value fields by plain assignment, reference fields through
-/// <see cref="CopyContext.CopyValue"/>. Each class gets one compiled method on first use, so a
-/// copy costs one call per component rather than a reflection round trip per field; compiled
-/// code also writes read-only fields, which belong to the state as much as the others.
+/// <see cref="CopyContext.CopyValue"/>, read-only fields too, as they belong to the state as much
+/// as the others. A class's first copy goes field by field through reflection; from its second
+/// on it gets a compiled method, one call per component. Compiling costs more than one copy by
+/// reflection, and most classes of a scene are copied once, at start.
 /// </summary>
 internal static class FieldCopier
 {
     private delegate void CopyFields(object source, object target, CopyContext context);
 
-    private static readonly ConcurrentDictionary<Type, CopyFields> s_ByType = new();
+    private static readonly ConcurrentDictionary<Type, ClassCopier> s_ByType = new();
     private static readonly MethodInfo s_CopyValue = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyValue))!;
 
     public static void Copy(object source, object target, CopyContext context) =>
-        s_ByType.GetOrAdd(source.GetType(), Compile)(source, target, context);
+        s_ByType.GetOrAdd(source.GetType(), static type => new ClassCopier(type)).Copy(source, target, context);
 
-    private static CopyFields Compile(Type type)
+    private sealed class ClassCopier(Type type)
+    {
+        private readonly FieldInfo[] m_Fields = SerializedFields.Of(type);
+        private CopyFields? m_Compiled;
+        private int m_Copies;
+
+        public void Copy(object source, object target, CopyContext context)
+        {
+            if (m_Compiled is null && Interlocked.Increment(ref m_Copies) > 1) m_Compiled = Compile(type, m_Fields);
+            if (m_Compiled is { } compiled)
+            {
+                compiled(source, target, context);
+                return;
+            }
+            foreach (var field in m_Fields)
+            {
+                object? value = field.GetValue(source);
+                field.SetValue(target, CopyContext.IsCopiedAsIs(field.FieldType) ? value : context.CopyValue(value));
+            }
+        }
+    }
+
+    private static CopyFields Compile(Type type, FieldInfo[] fields)
     {
         var method = new DynamicMethod($"CopyFieldsOf{type.Name}", typeof(void),
             [typeof(object), typeof(object), typeof(CopyContext)], restrictedSkipVisibility: true);
@@ -34,7 +57,7 @@ internal static class FieldCopier
         il.Emit(OpCodes.Ldarg_1);
         il.Emit(OpCodes.Castclass, type);
         il.Emit(OpCodes.Stloc, target);
-        foreach (var field in SerializedFields.Of(type))
+        foreach (var field in fields)
         {
             bool asIs = CopyContext.IsCopiedAsIs(field.FieldType);
             il.Emit(OpCodes.Ldloc, target);

@@ -131,6 +131,37 @@ public class FieldCopyTests
     }
 
     [Fact]
+    public void CopiesBeforeAndAfterAClassGetsItsCompiledCopierAreAlike()
+    {
+        var template = SceneObject.CreateTemplate("Root");
+        var child = new SceneObject("Child", template.Transform);
+        var values = template.AddComponent<CopiedOnlyOnceHolder>();
+        values.Count = 7;
+        values.Caption = "caption";
+        values.Numbers.AddRange([4, 5]);
+        values.Target = child.Transform;
+        values.Data = new SerializableData { Label = "data", Targets = [child.Transform] };
+        values.Cache = 99;
+        values.Callback = () => { };
+
+        for (int copyNumber = 1; copyNumber <= 3; copyNumber++)
+        {
+            var copy = Object.Instantiate(template);
+
+            var copied = copy.GetComponent<CopiedOnlyOnceHolder>()!;
+            var copiedChild = copy.Transform.GetChild(0);
+            Assert.Equal((7, "caption", -1), (copied.Count, copied.Caption, copied.Cache));
+            Assert.Null(copied.Callback);
+            Assert.Equal([4, 5], copied.Numbers);
+            Assert.NotSame(values.Numbers, copied.Numbers);
+            Assert.Same(copiedChild, copied.Target);
+            Assert.NotSame(values.Data, copied.Data);
+            Assert.Equal("data", copied.Data!.Label);
+            Assert.Equal([copiedChild], copied.Data.Targets);
+        }
+    }
+
+    [Fact]
     public void InstancesOfOtherClassesAreShared()
     {
         var template = SceneObject.CreateTemplate("Root");
