@@ -51,6 +51,11 @@ public sealed class SceneSettingsErrorTests : FrameworkTest
     [InlineData("""{"assemblies": [], "splashes": {}}""", "'scene'")]
     [InlineData("""{"assemblies": [], "scene": {"template": null}, "splashes": {}}""", "template")]
     [InlineData("""{"assemblies": [] """, "LauncherScene.json: ")]
+    [InlineData("""{"assemblies": [1], "scene": {"template": "T.template.json"}, "splashes": {}}""", "assemblies[0]: expected a string, got 1")]
+    [InlineData("""{"assemblies": [], "scene": {"template": "T.template.json", "assets": [{"object": "", "component": "C", "file": "a"}]}, "splashes": {}}""", "scene.assets[0]: the key 'member' is missing")]
+    [InlineData("""{"assemblies": [], "scene": {"template": "T.template.json"}, "splashes": {"video": {"template": "V.template.json", "assets": {}}}}""", "splashes.video.assets: expected an array, got an object")]
+    [InlineData("""{"assemblies": [], "scene": {"template": "T.template.json", "template": "U.template.json"}, "splashes": {}}""", "'template'")]
+    [InlineData("""["assemblies"]""", "LauncherScene.json: expected an object, got an array")]
     public void Settings_that_are_not_scene_settings_name_the_file_and_the_key(string json, string fault)
     {
         string settingsPath = Path.Combine(TempFolder, "LauncherScene.json");

@@ -2,18 +2,19 @@ using System.Text.Json;
 
 namespace App.Scene;
 
-/// <summary>Reads the scene settings file: JSON with comments; unknown, missing and repeated keys are errors.</summary>
+/// <summary>
+/// Reads the scene settings file: JSON with comments; unknown, missing and repeated keys are
+/// errors. It walks the parsed document by hand, as the serialiser's first use costs tens of
+/// milliseconds of start-up.
+/// </summary>
 public static class SceneSettingsReader
 {
-    private static readonly SceneSettingsJson s_Context = new(new JsonSerializerOptions
+    private static readonly JsonDocumentOptions s_Options = new()
     {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
+        CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         AllowDuplicateProperties = false,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-    });
+    };
 
     /// <exception cref="SceneSetupException">The file cannot be read or is not scene settings.</exception>
     public static SceneSettings Read(string path)
@@ -30,12 +31,46 @@ public static class SceneSettingsReader
 
         try
         {
-            return JsonSerializer.Deserialize(json, s_Context.SceneSettings)
-                ?? throw new SceneSetupException($"{path}: the scene settings are null; give an object.");
+            using var document = JsonDocument.Parse(json, s_Options);
+            return ReadSettings(new SettingsElement(document.RootElement, path, ""));
         }
         catch (JsonException exception)
         {
             throw new SceneSetupException($"{path}: {exception.Message}", exception);
         }
+    }
+
+    private static SceneSettings ReadSettings(SettingsElement json)
+    {
+        json.CheckKeys("assemblies", "scene", "splashes");
+        return new SceneSettings
+        {
+            Assemblies = json.Required("assemblies").Elements(name => name.String()),
+            Scene = ReadTemplate(json.Required("scene")),
+            Splashes = json.Required("splashes").Entries(ReadTemplate),
+        };
+    }
+
+    private static TemplateSettings ReadTemplate(SettingsElement json)
+    {
+        json.CheckKeys("template", "assets");
+        return new TemplateSettings
+        {
+            Template = json.Required("template").String(),
+            Assets = json.Optional("assets")?.Elements(ReadBinding) ?? [],
+        };
+    }
+
+    private static AssetBinding ReadBinding(SettingsElement json)
+    {
+        json.CheckKeys("object", "component", "member", "file", "template");
+        return new AssetBinding
+        {
+            Object = json.Required("object").String(),
+            Component = json.Required("component").String(),
+            Member = json.Required("member").String(),
+            File = json.OptionalValue("file")?.String(),
+            Template = json.OptionalValue("template") is { } template ? ReadTemplate(template) : null,
+        };
     }
 }
