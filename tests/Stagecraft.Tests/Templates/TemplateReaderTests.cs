@@ -124,6 +124,17 @@ public class TemplateReaderTests
         }
     }
 
+    [Theory]
+    [InlineData(typeof(Camera))]
+    [InlineData(typeof(ValueHolder))]
+    [InlineData(typeof(Elsewhere.ElsewhereComponent))]
+    public void ComponentTypesAreFoundInWhicheverLoadedAssemblyDefinesThem(Type type)
+    {
+        var root = TemplateReader.Read($$"""{"name": "Root", "components": [{"type": "{{type.FullName}}"}]}""", "form.json");
+
+        Assert.IsType(type, root.GetComponent(type));
+    }
+
     public static TheoryData<string, string, string?, string> Errors => new()
     {
         { """{"name": "Root", "children": [{"name": "Panel", "components": [{"type": "Game.Missing"}]}]}""",
