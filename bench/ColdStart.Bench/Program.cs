@@ -10,17 +10,19 @@ if (root is null)
 }
 var appProject = Path.Combine(root, "src", "App", "App.csproj");
 var publishFolder = Path.Combine(AppContext.BaseDirectory, "App-ReadyToRun");
-var appDll = Path.Combine(publishFolder, "App.dll");
+var appProgram = Path.Combine(publishFolder, OperatingSystem.IsWindows() ? "App.exe" : "App");
 var metadataFolder = Path.Combine(root, "content", "Assets", "GameMain", "Dlls", "Metadata");
 var gameBytes = Path.Combine(root, "content", "Assets", "GameMain", "Dlls", "HotUpdate", "Game.HotUpdate.dll.bytes");
 var baselineDll = Path.Combine(AppContext.BaseDirectory, "ColdStart.Baseline.dll");
 
 try
 {
-    // A shipping build is precompiled, so the App is measured as published with ReadyToRun code;
-    // the publish also builds the game's package and its assemblies in content/.
-    Console.WriteLine($"Publishing {appProject} with ReadyToRun code to {publishFolder} ...");
-    RunChild(["publish", appProject, "-c", "Release", "-p:PublishReadyToRun=true", "-o", publishFolder]);
+    // A shipping build is precompiled, so the App is measured as published: self-contained, with
+    // the App and the runtime's libraries compiled ahead of time into one ReadyToRun image. The
+    // publish also builds the game's package and its assemblies in content/.
+    Console.WriteLine($"Publishing {appProject} self-contained with composite ReadyToRun code to {publishFolder} ...");
+    RunChild("dotnet", ["publish", appProject, "-c", "Release", "--self-contained", "-p:UseCurrentRuntimeIdentifier=true",
+        "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", "-o", publishFolder]);
 }
 catch (ChildFailedException exception)
 {
@@ -37,10 +39,10 @@ for (var run = 1; run <= Runs; run++)
     var dataDirectory = Directory.CreateTempSubdirectory("coldstart-").FullName;
     try
     {
-        var app = RunChild([appDll, "--headless", "--resource-mode", "package", "--splash", "instant", "--skip-frame-waits",
+        var app = RunChild(appProgram, ["--headless", "--resource-mode", "package", "--splash", "instant", "--skip-frame-waits",
             "--data-dir", dataDirectory, "--quit-after-entry"]);
         appTimes.Add(app.Seconds);
-        var baseline = RunChild([baselineDll, metadataFolder, gameBytes]);
+        var baseline = RunChild("dotnet", [baselineDll, metadataFolder, gameBytes]);
         baselineTimes.Add(baseline.Seconds);
         baselineNote ??= baseline.Output.Trim();
         Console.WriteLine($"run {run}: App {app.Seconds:F3} s, baseline {baseline.Seconds:F3} s");
@@ -59,19 +61,19 @@ for (var run = 1; run <= Runs; run++)
 var appMedian = Median(appTimes);
 var baselineMedian = Median(baselineTimes);
 Console.WriteLine($"baseline: {baselineNote}");
-Console.WriteLine($"median App (cold start to the game's entry and first form, headless, package, ReadyToRun): {appMedian:F3} s");
+Console.WriteLine($"median App (cold start to the game's entry and first form, headless, package, self-contained composite ReadyToRun): {appMedian:F3} s");
 Console.WriteLine($"median baseline (load metadata and game assembly, call Entry.Start): {baselineMedian:F3} s");
 Console.WriteLine($"ratio App/baseline: {appMedian / baselineMedian:F2} (goal: at most 2)");
 return 0;
 
-// Runs "dotnet" with the arguments, timed from start to exit.
-static (double Seconds, string Output) RunChild(IReadOnlyList<string> arguments)
+// Runs the program with the arguments, timed from start to exit.
+static (double Seconds, string Output) RunChild(string program, IReadOnlyList<string> arguments)
 {
-    var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+    var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
     foreach (var argument in arguments) info.ArgumentList.Add(argument);
 
     var stopwatch = Stopwatch.StartNew();
-    using var process = Process.Start(info) ?? throw new ChildFailedException($"Could not start dotnet {arguments[0]}.");
+    using var process = Process.Start(info) ?? throw new ChildFailedException($"Could not start {program}.");
     // Read both streams while the child runs, so that a full pipe never stalls it.
     var output = process.StandardOutput.ReadToEndAsync();
     var error = process.StandardError.ReadToEndAsync();
@@ -79,7 +81,7 @@ static (double Seconds, string Output) RunChild(IReadOnlyList<string> arguments)
     stopwatch.Stop();
 
     if (process.ExitCode != 0)
-        throw new ChildFailedException($"dotnet {string.Join(' ', arguments)} exited with {process.ExitCode}.\n{output.Result}{error.Result}");
+        throw new ChildFailedException($"{program} {string.Join(' ', arguments)} exited with {process.ExitCode}.\n{output.Result}{error.Result}");
     return (stopwatch.Elapsed.TotalSeconds, output.Result);
 }
 
