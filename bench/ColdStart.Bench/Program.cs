@@ -17,6 +17,8 @@ var baselineDll = Path.Combine(AppContext.BaseDirectory, "ColdStart.Baseline.dll
 
 try
 {
+    // The game and the resource builder, which the App's build runs, are restored with the solution only.
+    RunChild("dotnet", ["restore", Path.Combine(root, "Stagecraft.slnx")]);
     // A shipping build is precompiled, so the App is measured as published: self-contained, with
     // the App and the runtime's libraries compiled ahead of time into one ReadyToRun image. The
     // publish also builds the game's package and its assemblies in content/.
