@@ -103,11 +103,10 @@ public abstract class HttpDownloadAgentHelperBase : DownloadAgentHelperBase, IDi
 
     protected bool IsCurrent(HttpRequest request) => request == m_Request;
 
-    /// <summary>A body that can not be appended at the position asked for ends the transfer before any of it is handed on.</summary>
+    /// <summary>A failed status, or a body that can not be appended at the position asked for, ends the transfer before any of it is handed on.</summary>
     protected virtual void OnHeadersReceived(HttpRequest request, HttpResponse response, IReadOnlyDictionary<string, IReadOnlyList<string>> headers)
     {
-        if (!IsCurrent(request) || DownloadTransferRules.CheckHeaders(request.Uri, response, m_FromPosition) is not { } problem) return;
-        Conclude(TransferVerdict.Error(true, problem));
+        if (IsCurrent(request) && DownloadTransferRules.CheckHeaders(request.Uri, response, m_FromPosition) is { } verdict) Conclude(verdict);
     }
 
     protected virtual bool OnDataDownloaded(HttpRequest request, HttpResponse response, byte[] buffer, int length)
