@@ -6,15 +6,12 @@ namespace Launcher.Tests.Download;
 /// <summary>A launcher test world with a content server on 127.0.0.1, stepped until the I/O side has delivered what a test waits for.</summary>
 public abstract class DownloadTest : LauncherSceneTest, IAsyncLifetime
 {
-    protected ContentSite Site { get; private set; } = null!;
+    /// <summary>Started with the test; starting blocks on the thread pool, which is safe here.</summary>
+    protected ContentSite Site { get; } = ContentSite.Start();
 
-    // Both finish before they return: an await here would wait for a frame that never comes.
-    public Task InitializeAsync()
-    {
-        Site = ContentSite.Start();
-        return Task.CompletedTask;
-    }
+    public Task InitializeAsync() => Task.CompletedTask;
 
+    // Stopping finishes before it returns: an await here would wait for a frame that never comes.
     public Task DisposeAsync()
     {
         Site.Dispose();

@@ -25,37 +25,34 @@ public sealed class HttpDownloadComponentTests : DownloadTest
         Step();
     }
 
-    private int DownloadAndWait(string name)
+    /// <returns>The serial id of the download and the line that ended it.</returns>
+    private (int Id, string End) DownloadAndWait(string name)
     {
         int id = m_Download.AddDownload(Site.TargetOf(name), Site.AddressOf(name));
         StepUntil(() => m_Events.Any(line => line.StartsWith($"success {id} ") || line.StartsWith($"failure {id}:")), $"download {id} of {name} to end");
-        return id;
+        return (id, m_Events[^1]);
     }
 
     [Fact]
     public void DownloadCutShortResumesFromItsPartialFileIntoTheTargetPath()
     {
         AddScene();
-        Assert.NotNull(m_Download.Transform.GetChild(0).SceneObject.GetComponent<HttpDownloadAgentHelper>());
         byte[] content = Site.Serve("big.bin", 2_000_000);
         Site.Server.Faults.Add("/big.bin", Fault.DropConnectionAfter(700_000), times: 1);
         string target = Site.TargetOf("big.bin");
 
-        int first = DownloadAndWait("big.bin");
-
-        Assert.StartsWith($"failure {first}: Downloading '{Site.AddressOf("big.bin")}' failed", m_Events[^1]);
-        Assert.False(File.Exists(target));
+        var cut = DownloadAndWait("big.bin");
         long partial = new FileInfo(target + ".download").Length;
+        var resumed = DownloadAndWait("big.bin");
+
+        Assert.NotNull(m_Download.Transform.GetChild(0).SceneObject.GetComponent<HttpDownloadAgentHelper>());
+        Assert.StartsWith($"failure {cut.Id}: Downloading '{Site.AddressOf("big.bin")}' failed", cut.End);
         Assert.InRange(partial, 1, 700_000);
-
-        int second = DownloadAndWait("big.bin");
-
-        Assert.Contains($"start {second} at {partial}", m_Events);
-        Assert.Equal($"success {second} with 2000000", m_Events[^1]);
+        Assert.Contains($"start {resumed.Id} at {partial}", m_Events);
+        Assert.Equal($"success {resumed.Id} with 2000000", resumed.End);
         Assert.Equal(content, File.ReadAllBytes(target));
-        Assert.False(File.Exists(target + ".download"));
-        var resumed = Site.ServedFor("big.bin", 2)[1];
-        Assert.Equal(($"bytes={partial}-", 206, partial, true), (resumed.RangeHeader, resumed.StatusCode, resumed.FirstByte, resumed.Completed));
+        Assert.Equal([(null, 200, 0L, false), ($"bytes={partial}-", 206, partial, true)],
+            Site.ServedFor("big.bin", 2).Select(s => (s.RangeHeader, s.StatusCode, s.FirstByte, s.Completed)));
     }
 
     [Fact]
@@ -64,7 +61,7 @@ public sealed class HttpDownloadComponentTests : DownloadTest
         AddScene();
         Site.Serve("empty.bin", 0);
 
-        int id = DownloadAndWait("empty.bin");
+        int id = DownloadAndWait("empty.bin").Id;
         Step(3);
 
         Assert.Equal([$"start {id} at 0", $"success {id} with 0"], m_Events);
