@@ -22,7 +22,7 @@ public sealed class ProcedureCheckResources : ProcedureBase
     protected override void OnEnter(IFsm<IProcedureManager> fsm)
     {
         base.OnEnter(fsm);
-        m_CheckRemote = fsm.GetData<VarBoolean>(ProcedureData.CheckRemote);
+        m_CheckRemote = ProcedureData.Require<VarBoolean>(fsm, ProcedureData.CheckRemote);
         m_CheckResourcesComplete = false;
         m_NeedUpdateResources = false;
         m_UpdateResourceCount = 0;

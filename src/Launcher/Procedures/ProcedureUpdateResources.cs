@@ -26,12 +26,12 @@ public sealed partial class ProcedureUpdateResources : ProcedureBase
     protected override void OnEnter(IFsm<IProcedureManager> fsm)
     {
         base.OnEnter(fsm);
-        m_CheckRemote = fsm.GetData<VarBoolean>(ProcedureData.CheckRemote);
+        m_CheckRemote = ProcedureData.Require<VarBoolean>(fsm, ProcedureData.CheckRemote);
         m_UpdateResourcesComplete = false;
-        // Only the total drives the progress; the count is read so a chain without it fails here, by name.
-        _ = (int)fsm.GetData<VarInt32>(ProcedureData.UpdateResourceCount);
+        // Only the total drives the progress; the count is required so a chain without it fails here, by name.
+        ProcedureData.Require<VarInt32>(fsm, ProcedureData.UpdateResourceCount);
         fsm.RemoveData(ProcedureData.UpdateResourceCount);
-        m_UpdateTotalCompressedLength = fsm.GetData<VarInt64>(ProcedureData.UpdateResourceTotalCompressedLength);
+        m_UpdateTotalCompressedLength = ProcedureData.Require<VarInt64>(fsm, ProcedureData.UpdateResourceTotalCompressedLength);
         fsm.RemoveData(ProcedureData.UpdateResourceTotalCompressedLength);
         m_UpdateLengthData.Clear();
 

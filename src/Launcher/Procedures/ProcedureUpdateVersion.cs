@@ -25,11 +25,11 @@ public sealed class ProcedureUpdateVersion : ProcedureBase
     {
         base.OnEnter(fsm);
         m_UpdateVersionComplete = false;
-        m_CheckRemote = fsm.GetData<VarBoolean>(ProcedureData.CheckRemote);
-        int versionListLength = fsm.GetData<VarInt32>(ProcedureData.VersionListLength);
-        int versionListHashCode = fsm.GetData<VarInt32>(ProcedureData.VersionListHashCode);
-        int versionListCompressedLength = fsm.GetData<VarInt32>(ProcedureData.VersionListCompressedLength);
-        int versionListCompressedHashCode = fsm.GetData<VarInt32>(ProcedureData.VersionListCompressedHashCode);
+        m_CheckRemote = ProcedureData.Require<VarBoolean>(fsm, ProcedureData.CheckRemote);
+        int versionListLength = ProcedureData.Require<VarInt32>(fsm, ProcedureData.VersionListLength);
+        int versionListHashCode = ProcedureData.Require<VarInt32>(fsm, ProcedureData.VersionListHashCode);
+        int versionListCompressedLength = ProcedureData.Require<VarInt32>(fsm, ProcedureData.VersionListCompressedLength);
+        int versionListCompressedHashCode = ProcedureData.Require<VarInt32>(fsm, ProcedureData.VersionListCompressedHashCode);
         GF.Resource!.UpdateVersionList(versionListLength, versionListHashCode, versionListCompressedLength, versionListCompressedHashCode, m_UpdateVersionListCallbacks);
         fsm.RemoveData(ProcedureData.VersionListLength);
         fsm.RemoveData(ProcedureData.VersionListHashCode);

@@ -21,7 +21,7 @@ public sealed class ProcedureVerifyResources : ProcedureBase
     protected override void OnEnter(IFsm<IProcedureManager> fsm)
     {
         base.OnEnter(fsm);
-        m_CheckRemote = fsm.GetData<VarBoolean>(ProcedureData.CheckRemote);
+        m_CheckRemote = ProcedureData.Require<VarBoolean>(fsm, ProcedureData.CheckRemote);
         GF.Event!.Subscribe(ResourceVerifyStartEventArgs.EventId, OnResourceVerifyStart);
         GF.Event.Subscribe(ResourceVerifySuccessEventArgs.EventId, OnResourceVerifySuccess);
         GF.Event.Subscribe(ResourceVerifyFailureEventArgs.EventId, OnResourceVerifyFailure);

@@ -93,13 +93,16 @@ public abstract class ProcedureSceneTest : LauncherSceneTest
     /// With <see cref="HandOverProcedure"/> as the entrance: enters it, sets the named data as the
     /// procedure before would, and changes to <typeparamref name="TProcedure"/>, which is entered at once.
     /// </summary>
-    protected void HandOverTo<TProcedure>(params (string Name, Variable Value)[] data) where TProcedure : ProcedureBase
+    protected void HandOverTo<TProcedure>(params (string Name, Variable Value)[] data) where TProcedure : ProcedureBase =>
+        HandOverTo(typeof(TProcedure), data);
+
+    protected void HandOverTo(Type procedureType, params (string Name, Variable Value)[] data)
     {
         Step();
         foreach (var (name, value) in data) ProcedureFsm.SetData(name, value);
-        Procedures.GetProcedure<HandOverProcedure>()!.Next = typeof(TProcedure);
+        Procedures.GetProcedure<HandOverProcedure>()!.Next = procedureType;
         Step();
-        Assert.IsType<TProcedure>(CurrentProcedure);
+        Assert.IsType(procedureType, CurrentProcedure);
     }
 
     /// <summary>The scene before its first frame; the entrance is entered at the end of that frame.</summary>
