@@ -2,10 +2,10 @@ using AppFramework;
 using AppFramework.Event;
 using AppFramework.Fsm;
 using AppFramework.Procedure;
-using IResourceGroup = AppFramework.Resource.IResourceGroup;
 using AppFramework.Runtime;
 using Platform.Dialogs;
 using Stagecraft;
+using IResourceGroup = AppFramework.Resource.IResourceGroup;
 
 namespace Launcher.Procedures;
 
