@@ -30,11 +30,7 @@ public sealed class RoadTests : IDisposable
             ["[App] Editor resource mode: loaded the game assembly 'Game.HotUpdate' ahead of time", SplashStarted, Launched, "Editor resource mode detected.", ComponentsCreated, Entered]
         },
         {
-            ["--resource-mode", "updatable"], "road.log",
-            ["[App] Updatable resource mode is not built yet", SplashStarted, PackageMode, ResourcesReady, AssemblyLoaded, ComponentsCreated, Entered]
-        },
-        {
-            ["--splash", "video"], "road.log",
+            ["--resource-mode", "package", "--splash", "video"], "road.log",
             [SplashStarted, PackageMode, AssemblyLoaded, ComponentsCreated, Entered]
         },
     };

@@ -30,9 +30,9 @@ public abstract class ProcedureSceneTest : LauncherSceneTest
     private static readonly string[] s_Procedures =
         new[]
             {
-                typeof(ProcedureSplash), typeof(ProcedureLaunch), typeof(ProcedureInitResources), typeof(ProcedureUpdateVersion),
-                typeof(ProcedureVerifyResources), typeof(ProcedureCheckResources), typeof(ProcedureUpdateResources),
-                typeof(ProcedureLoadHotUpdate), typeof(HandOverProcedure),
+                typeof(ProcedureSplash), typeof(ProcedureLaunch), typeof(ProcedureInitResources), typeof(ProcedureCheckVersion),
+                typeof(ProcedureUpdateVersion), typeof(ProcedureVerifyResources), typeof(ProcedureCheckResources),
+                typeof(ProcedureUpdateResources), typeof(ProcedureLoadHotUpdate), typeof(HandOverProcedure),
             }
             .Select(type => type.FullName!).ToArray();
 
@@ -131,6 +131,7 @@ public abstract class ProcedureSceneTest : LauncherSceneTest
             r.editorContentFolder = contentFolder;
             r.resourceHelperTypeName = typeof(RecordingResourceHelper).FullName!;
         });
+        AddComponent<WebRequestComponent>();
         Setting = AddComponent<SettingComponent>();
         Localization = AddComponent<LocalizationComponent>(l => l.localizationHelperTypeName = typeof(JournalingLocalizationHelper).FullName!);
         Sound = AddComponent<SoundComponent>(s => s.soundGroups =
@@ -159,6 +160,17 @@ public abstract class ProcedureSceneTest : LauncherSceneTest
             p.entranceProcedureTypeName = typeof(TEntrance).FullName!;
         });
         AddGF();
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds, letting file reads and network callbacks post their results between frames.</summary>
+    protected void StepUntil(Func<bool> done, string what)
+    {
+        for (int frame = 0; !done(); frame++)
+        {
+            Assert.True(frame < 2_000, $"gave up waiting for {what}");
+            SpinWait.SpinUntil(() => World.Context.PendingCount > 0, TimeSpan.FromMilliseconds(20));
+            Step();
+        }
     }
 
     /// <summary>Shows the splash and ends it at once, as a splash that is over before the game is loaded.</summary>

@@ -38,17 +38,6 @@ public abstract class UpdatableSceneTest : ProcedureSceneTest
     /// <summary>The data the version check leaves for the resource procedures.</summary>
     protected static (string, Variable) CheckRemote(bool checkRemote) => ("CheckRemote", (VarBoolean)checkRemote);
 
-    /// <summary>Steps until <paramref name="done"/> holds, letting file reads post their results between frames.</summary>
-    protected void StepUntil(Func<bool> done, string what)
-    {
-        for (int frame = 0; !done(); frame++)
-        {
-            Assert.True(frame < 2_000, $"gave up waiting for {what}");
-            SpinWait.SpinUntil(() => World.Context.PendingCount > 0, TimeSpan.FromMilliseconds(20));
-            Step();
-        }
-    }
-
     protected void StepUntilCurrent<TProcedure>() where TProcedure : AppFramework.Procedure.ProcedureBase =>
         StepUntil(() => CurrentProcedure is TProcedure, typeof(TProcedure).Name);
 }
