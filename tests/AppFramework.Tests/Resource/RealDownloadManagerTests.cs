@@ -37,6 +37,7 @@ public sealed class RealDownloadManagerTests : FrameworkStateReset
             Assert.True(frame < 200, "The work did not finish.");
             m_Downloads.Update(0.1f, 0.1f);
             m_Helper.Pump();
+            m_Resources.WaitForInstalls();
             m_Resources.Update(0.1f, 0.1f);
         }
     }
