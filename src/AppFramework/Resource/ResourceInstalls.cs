@@ -15,7 +15,7 @@ internal sealed class ResourceInstalls
         m_Running.Add((download, Task.Run(() => download.Install(compressedHash))));
 
     /// <summary>Takes out the first install that has ended, with its problem or null; false when none has.</summary>
-    /// <remarks>A fault the install did not turn into a problem is a bug: it is thrown here, on the main thread.</remarks>
+    /// <remarks>An install that threw fails like any other, so the resource is tried again and the update still ends.</remarks>
     public bool TryTakeEnded(out ResourceDownload download, out string? problem)
     {
         for (int i = 0; i < m_Running.Count; i++)
@@ -24,7 +24,9 @@ internal sealed class ResourceInstalls
             if (!running.Install.IsCompleted) continue;
             m_Running.RemoveAt(i);
             download = running.Download;
-            problem = running.Install.GetAwaiter().GetResult();
+            problem = running.Install.Exception is { } fault
+                ? $"Resource '{download.Name}' could not be installed from '{download.DownloadPath}': {fault.GetBaseException().Message}"
+                : running.Install.Result;
             return true;
         }
         download = null!;
@@ -37,7 +39,7 @@ internal sealed class ResourceInstalls
     {
         if (m_Running.Count == 0) return;
         var all = Task.WhenAll(m_Running.Select(running => running.Install));
-        // Through the wait handle: a faulted install is thrown by TryTakeEnded, not here.
+        // Through the wait handle, which does not throw for a faulted install: TryTakeEnded reports it.
         var ended = ((IAsyncResult)all).AsyncWaitHandle;
         if (ended.WaitOne(s_LongWait)) return;
         Log.Warning("Waiting for the installation of {0} to end.", string.Join(", ", m_Running.Select(running => $"'{running.Download.Name}'")));
