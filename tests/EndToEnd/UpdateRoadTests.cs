@@ -32,8 +32,7 @@ public sealed class UpdateRoadTests : IDisposable
             [],
             [
                 "Check remote version success", "Update remote version list from", "Verify remote resources complete",
-                "Check remote resources complete, '1' resources need to update", UpdateStarted, ResourceUpdated,
-                "Update remote resources complete with no errors.", Entered,
+                "Check remote resources complete, '1' resources need to update", UpdateStarted, ResourceUpdated, Entered,
             ]
         },
         {
@@ -52,6 +51,7 @@ public sealed class UpdateRoadTests : IDisposable
 
         Assert.True(run.ExitCode == 0, name + ": " + run);
         LogLines.AssertInOrder(log, road);
+        AssertUpdateCompleted(log, "remote");
         Assert.Single(m_Server.Served, request => request.Path == m_Server.BuiltinResourcePath && request.StatusCode == 200);
         Assert.True(File.Exists(LocalResource), $"{name}: the downloaded resource is not in the read-write folder.");
     }
@@ -68,9 +68,9 @@ public sealed class UpdateRoadTests : IDisposable
         LogLines.AssertInOrder(firstLog,
         [
             "Check remote version failure", "Check local version success, UpdatePrefixUri is 'file:///", "Update local version list from 'file:///",
-            "Check local resources complete, '1' resources need to update", UpdateStarted, ResourceUpdated,
-            "Update local resources complete with no errors.", Entered,
+            "Check local resources complete, '1' resources need to update", UpdateStarted, ResourceUpdated, Entered,
         ]);
+        AssertUpdateCompleted(firstLog, "local");
         Assert.True(second.ExitCode == 0, second.ToString());
         LogLines.AssertInOrder(secondLog, ["Check local version success", "Verify resource 'builtin' success.", "Check local resources complete, '0' resources need to update", Entered]);
         Assert.DoesNotContain(secondLog, line => line.Contains(UpdateStarted, StringComparison.Ordinal));
@@ -140,6 +140,10 @@ public sealed class UpdateRoadTests : IDisposable
         LogLines.AssertInOrder(log, ["Check remote version success", "[App] Pressing 'Quit' on the dialog 'Update required'", "Shutdown framework (Quit)."]);
         Assert.DoesNotContain(log, line => line.Contains(Entered, StringComparison.Ordinal));
     }
+
+    /// <summary>The update's completion is called back directly while its per-resource records queue, so it may come before or after them.</summary>
+    private static void AssertUpdateCompleted(string[] log, string mode) =>
+        Assert.Contains(log, line => line.Contains($"Update {mode} resources complete with no errors.", StringComparison.Ordinal));
 
     public void Dispose()
     {
