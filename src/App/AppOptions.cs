@@ -15,8 +15,12 @@ public sealed record AppOptions
           --headless                 run without a window; nothing is drawn
           --quit-after-entry         quit a few frames after the game's entry point ran
           --screenshot PATH          write the last frame to PATH as a PNG (needs a window, and --frames or --quit-after-entry)
-          --resource-mode MODE       package (default: the built-in package), editor (the content folder) or
-                                     updatable (not built yet: runs as package)
+          --resource-mode MODE       updatable (default: the version check, then downloads or the built-in package),
+                                     package (the built-in package as it is) or editor (the content folder)
+          --check-version-url URL    the remote version file for this run (default: the build information's)
+          --network KIND             the network the engine reports: wifi, carrier (downloads ask first) or none
+          --press BUTTON             press positive or negative on the next native dialog by itself
+          --dictionary FORM          the built-in dictionary's form and helper: json (default) or xml
           --content-dir DIR          the content folder of editor resource mode (default: the repository's content/,
                                      found above the App's folder)
           --splash KIND              skeleton (default), video, or instant (ends at once)
@@ -26,7 +30,8 @@ public sealed record AppOptions
           --give-up-frames N         give up with exit code 3 when the game is not entered after N frames (default: {DefaultGiveUpFrames})
           --help                     show this text
         Exit codes: 0 done (with --quit-after-entry: the game was entered), 1 no display, 2 wrong options,
-                    3 gave up before the game was entered, 4 the launcher scene could not be built.
+                    3 gave up before the game was entered, 4 the launcher scene could not be built,
+                    5 the launcher quit before the game was entered (a dialog's quit or update button).
         """;
 
     /// <summary>Frames to run; 0 runs until the window closes or the game quits.</summary>
@@ -38,7 +43,18 @@ public sealed record AppOptions
 
     public string? ScreenshotPath { get; init; }
 
-    public ResourceModeOption ResourceMode { get; init; }
+    public ResourceModeOption ResourceMode { get; init; } = ResourceModeOption.Updatable;
+
+    /// <summary>None: the address of the build information.</summary>
+    public string? CheckVersionUrl { get; init; }
+
+    /// <summary>None: the engine's own default (a local network).</summary>
+    public NetworkOption? Network { get; init; }
+
+    /// <summary>None: dialogs wait for a person.</summary>
+    public DialogButtonOption? Press { get; init; }
+
+    public DictionaryOption Dictionary { get; init; }
 
     /// <summary>None: the repository's content folder, found above the App's own folder.</summary>
     public string? ContentDirectory { get; init; }
@@ -105,6 +121,27 @@ public sealed record AppOptions
                     if (!reader.TryTakeChoice(out SplashOption splash, out error)) return false;
                     parsed = parsed with { Splash = splash };
                     break;
+                case "--check-version-url":
+                    if (!reader.TryTakeValue(out var checkVersionUrl, out error)) return false;
+                    if (!Uri.TryCreate(checkVersionUrl, UriKind.Absolute, out _))
+                    {
+                        error = $"--check-version-url needs an absolute address such as https://example.com/version.json, got '{checkVersionUrl}'.";
+                        return false;
+                    }
+                    parsed = parsed with { CheckVersionUrl = checkVersionUrl };
+                    break;
+                case "--network":
+                    if (!reader.TryTakeChoice(out NetworkOption network, out error)) return false;
+                    parsed = parsed with { Network = network };
+                    break;
+                case "--press":
+                    if (!reader.TryTakeChoice(out DialogButtonOption press, out error)) return false;
+                    parsed = parsed with { Press = press };
+                    break;
+                case "--dictionary":
+                    if (!reader.TryTakeChoice(out DictionaryOption dictionary, out error)) return false;
+                    parsed = parsed with { Dictionary = dictionary };
+                    break;
                 case "--content-dir":
                     if (!reader.TryTakeValue(out var contentDirectory, out error)) return false;
                     parsed = parsed with { ContentDirectory = contentDirectory };
@@ -138,6 +175,8 @@ public sealed record AppOptions
                 "--screenshot needs --frames N or --quit-after-entry, so that the last frame is known.",
             { ContentDirectory: not null, ResourceMode: not ResourceModeOption.Editor } =>
                 "--content-dir is read in editor resource mode only; add --resource-mode editor.",
+            { CheckVersionUrl: not null, ResourceMode: not ResourceModeOption.Updatable } =>
+                "--check-version-url is used in updatable resource mode only; drop --resource-mode or give updatable.",
             _ => string.Empty,
         };
         return error.Length == 0;

@@ -3,6 +3,7 @@ using App.Logging;
 using App.Running;
 using App.Scene;
 using AppFramework;
+using AppFramework.Resource;
 using AppFramework.Runtime;
 using Stagecraft;
 using Stagecraft.Window;
@@ -19,6 +20,7 @@ public static class Program
     public const int ExitUsage = 2;
     public const int ExitGaveUp = 3;
     public const int ExitSceneInvalid = 4;
+    public const int ExitQuitBeforeEntry = 5;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -67,15 +69,24 @@ public static class Program
         world.Backend = backend;
         Object.Instantiate(scene);
         foreach (string line in startupLines) Log.Info(line);
-        if (options.ResourceMode == ResourceModeOption.Updatable)
-            Log.Warning("[App] Updatable resource mode is not built yet (it comes with the version check); the launcher runs on the built-in package.");
 
         var monitor = new RunMonitor(options, world, window);
+        var presser = options.Press is { } press ? new DialogPresser(press) : null;
         monitor.BeforeFirstFrame();
-        EngineLoop.Run(world, 0, monitor.AfterFrame, options.SkipFrameWaits);
-        // The game may have quit through the framework already.
-        if (GameEntry.GetComponent<BaseComponent>() is not null) GameEntry.Shutdown(ShutdownType.Quit);
+        EngineLoop.Run(world, 0, presser is null ? monitor.AfterFrame : frame =>
+        {
+            presser.AfterFrame();
+            monitor.AfterFrame(frame);
+        }, options.SkipFrameWaits);
+        // The launcher or the game may have quit through the framework already.
+        bool quitByFramework = GameEntry.GetComponent<BaseComponent>() is null;
+        if (!quitByFramework) GameEntry.Shutdown(ShutdownType.Quit);
 
+        if (quitByFramework && !monitor.Entered)
+        {
+            errors.WriteLine($"The launcher quit before the game was entered, after {monitor.FramesDone} frames.");
+            return ExitQuitBeforeEntry;
+        }
         if (!monitor.Failed) return ExitOk;
         errors.WriteLine($"Gave up: the game was not entered within {monitor.FramesDone} frames.");
         errors.WriteLine($"Last error of the framework log: {AppLogHelper.LastErrorLine ?? "(none)"}");
@@ -86,6 +97,7 @@ public static class Program
     private static (SceneObject Scene, IReadOnlyList<string> Lines) Prepare(AppOptions options)
     {
         string? dataDirectory = null;
+        if (options.Network is { } network) Application.InternetReachability = network.ToReachability();
         if (options.DataDirectory is { } given)
         {
             dataDirectory = Path.GetFullPath(given);
@@ -101,7 +113,9 @@ public static class Program
             contentFolder = ContentFolder.Find(options.ContentDirectory, AppContext.BaseDirectory);
             lines = EditorGameAssemblies.Load(contentFolder);
         }
-        var scene = LauncherScene.Read(LauncherScene.DefaultSettingsPath, new SceneOptions(options.Splash, contentFolder, dataDirectory));
+        var resourceMode = options.ResourceMode == ResourceModeOption.Package ? ResourceMode.Package : ResourceMode.Updatable;
+        var scene = LauncherScene.Read(LauncherScene.DefaultSettingsPath,
+            new SceneOptions(options.Splash, contentFolder, dataDirectory, resourceMode, options.CheckVersionUrl, options.Dictionary));
         return (scene, lines);
     }
 }

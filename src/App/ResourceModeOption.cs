@@ -9,6 +9,6 @@ public enum ResourceModeOption
     /// <summary>The content folder itself, with the game assemblies loaded by the App before the scene starts.</summary>
     Editor,
 
-    /// <summary>Downloaded updates; not built yet, so it runs as <see cref="Package"/>.</summary>
+    /// <summary>The version check and downloaded updates, installed from the built-in package when the server is out of reach.</summary>
     Updatable,
 }

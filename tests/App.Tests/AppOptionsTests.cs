@@ -25,6 +25,13 @@ public sealed class AppOptionsTests
         { ["--data-dir", "/tmp/data", "--log-file", "run.log"], new AppOptions { DataDirectory = "/tmp/data", LogFilePath = "run.log" } },
         { ["--give-up-frames", "90", "--quit-after-entry"], new AppOptions { GiveUpFrames = 90, QuitAfterEntry = true } },
         { ["--headless", "--skip-frame-waits"], new AppOptions { Headless = true, SkipFrameWaits = true } },
+        { ["--check-version-url", "https://cdn.example.com/v.json"], new AppOptions { CheckVersionUrl = "https://cdn.example.com/v.json" } },
+        { ["--network", "carrier"], new AppOptions { Network = NetworkOption.Carrier } },
+        { ["--network", "wifi"], new AppOptions { Network = NetworkOption.Wifi } },
+        { ["--network", "none"], new AppOptions { Network = NetworkOption.None } },
+        { ["--press", "negative"], new AppOptions { Press = DialogButtonOption.Negative } },
+        { ["--press", "positive"], new AppOptions { Press = DialogButtonOption.Positive } },
+        { ["--dictionary", "xml"], new AppOptions { Dictionary = DictionaryOption.Xml } },
         { ["--help"], new AppOptions { ShowHelp = true } },
         // Help wins over combinations that would be refused.
         { ["--headless", "--screenshot", "a.png", "--help"], new AppOptions { Headless = true, ScreenshotPath = "a.png", ShowHelp = true } },
@@ -39,11 +46,15 @@ public sealed class AppOptionsTests
     }
 
     [Fact]
-    public void DefaultsAreThePackageTheSkeletalSplashAndTheGiveUpFrames()
+    public void DefaultsAreTheUpdatableModeTheSkeletalSplashTheJsonDictionaryAndTheGiveUpFrames()
     {
         Assert.True(AppOptions.TryParse([], out var options, out _));
 
-        Assert.Equal(ResourceModeOption.Package, options.ResourceMode);
+        Assert.Equal(ResourceModeOption.Updatable, options.ResourceMode);
+        Assert.Equal(DictionaryOption.Json, options.Dictionary);
+        Assert.Null(options.CheckVersionUrl);
+        Assert.Null(options.Network);
+        Assert.Null(options.Press);
         Assert.Equal(SplashOption.Skeleton, options.Splash);
         Assert.Equal(AppOptions.DefaultGiveUpFrames, options.GiveUpFrames);
         Assert.Null(options.DataDirectory);
@@ -74,6 +85,11 @@ public sealed class AppOptionsTests
     [InlineData(new[] { "--log-file", "--headless" }, "--log-file needs a value")]
     [InlineData(new[] { "--content-dir", "content" }, "--content-dir is read in editor resource mode only")]
     [InlineData(new[] { "--resource-mode", "updatable", "--content-dir", "content" }, "add --resource-mode editor")]
+    [InlineData(new[] { "--check-version-url", "version.json" }, "--check-version-url needs an absolute address")]
+    [InlineData(new[] { "--resource-mode", "package", "--check-version-url", "https://a.example/v.json" }, "updatable resource mode only")]
+    [InlineData(new[] { "--network", "5g" }, "--network takes wifi, carrier or none, got '5g'")]
+    [InlineData(new[] { "--press", "ok" }, "--press takes positive or negative, got 'ok'")]
+    [InlineData(new[] { "--dictionary", "yaml" }, "--dictionary takes json or xml, got 'yaml'")]
     public void InvalidArgumentsAreRefusedWithAReason(string[] args, string reason)
     {
         Assert.False(AppOptions.TryParse(args, out var options, out var error));

@@ -18,12 +18,14 @@ namespace App.Tests;
 /// <summary>The launcher scene as the App builds it from its own settings, after its first frame.</summary>
 public sealed class LauncherSceneTests : FrameworkTest
 {
-    private static readonly SceneOptions s_Package = new(SplashOption.Skeleton, EditorContentFolder: null, ReadWritePath: null);
+    private static readonly SceneOptions s_Package = new(SplashOption.Skeleton, EditorContentFolder: null, ReadWritePath: null, ResourceMode.Package);
 
-    public static TheoryData<string, bool> ResourceModes => new()
+    public static TheoryData<string, bool, ResourceMode> ResourceModes => new()
     {
-        { "package", false },
-        { "editor", true },
+        { "package", false, ResourceMode.Package },
+        { "updatable", false, ResourceMode.Updatable },
+        // Editor resource mode reads the content folder whatever the manager's mode.
+        { "editor", true, ResourceMode.Updatable },
     };
 
     [Fact]
@@ -45,9 +47,12 @@ public sealed class LauncherSceneTests : FrameworkTest
 
         var procedures = GF.Procedure!;
         Assert.IsType<ProcedureSplash>(procedures.CurrentProcedure);
-        Assert.True(procedures.HasProcedure<ProcedureLaunch>());
-        Assert.True(procedures.HasProcedure<ProcedureInitResources>());
-        Assert.True(procedures.HasProcedure<ProcedureLoadHotUpdate>());
+        Type[] chain =
+        [
+            typeof(ProcedureLaunch), typeof(ProcedureInitResources), typeof(ProcedureCheckVersion), typeof(ProcedureUpdateVersion),
+            typeof(ProcedureVerifyResources), typeof(ProcedureCheckResources), typeof(ProcedureUpdateResources), typeof(ProcedureLoadHotUpdate),
+        ];
+        Assert.All(chain, type => Assert.True(procedures.HasProcedure(type), $"{type.Name} is not in the scene's procedure list."));
     }
 
     [Fact]
@@ -64,7 +69,7 @@ public sealed class LauncherSceneTests : FrameworkTest
         Assert.IsType<CanvasUIGroupHelper>(GF.UI.GetUIGroup("Default")!.Helper);
         Assert.Equal(3, GF.Download!.TotalAgentCount);
         var download = GF.Download.Transform;
-        Assert.Equal(3, Enumerable.Range(0, download.ChildCount).Count(i => download.GetChild(i).SceneObject.GetComponent<DefaultDownloadAgentHelper>() is not null));
+        Assert.Equal(3, Enumerable.Range(0, download.ChildCount).Count(i => download.GetChild(i).SceneObject.GetComponent<Launcher.Download.HttpDownloadAgentHelper>() is not null));
         // The built-in text is in the format the localisation helper reads.
         GF.BuiltinData.InitLocalization();
         Assert.Equal("Update required", GF.Localization!.GetString("ForceUpdate.Title"));
@@ -96,16 +101,16 @@ public sealed class LauncherSceneTests : FrameworkTest
 
     [Theory]
     [MemberData(nameof(ResourceModes))]
-    public void The_resource_options_set_the_editor_mode_the_content_folder_and_the_read_write_folder(string mode, bool editor)
+    public void The_resource_options_set_the_editor_mode_the_content_folder_and_the_read_write_folder(string mode, bool editor, ResourceMode resourceMode)
     {
         string readWrite = Path.Combine(TempFolder, "ReadWrite");
         string? content = editor ? RepositoryContent : null;
 
-        StartScene(new SceneOptions(SplashOption.Skeleton, content, readWrite));
+        StartScene(new SceneOptions(SplashOption.Skeleton, content, readWrite, resourceMode));
         Step();
 
         Assert.True(editor == GF.Base!.EditorResourceMode, $"{mode}: editor resource mode is {GF.Base.EditorResourceMode}.");
-        Assert.Equal(ResourceMode.Package, GF.Resource!.ResourceMode);
+        Assert.Equal(resourceMode, GF.Resource!.ResourceMode);
         Assert.Equal(readWrite, GF.Resource.ReadWritePath);
         if (content is not null) Assert.Equal(content, GF.Resource.editorContentFolder);
     }
@@ -140,6 +145,41 @@ public sealed class LauncherSceneTests : FrameworkTest
 
         // 2 s at 0.1 s a frame, plus the frames before the player started.
         Assert.InRange(frames, 20, 24);
+    }
+
+    public static TheoryData<DictionaryOption, Type> Dictionaries => new()
+    {
+        { DictionaryOption.Json, typeof(Launcher.Localization.JsonLocalizationHelper) },
+        { DictionaryOption.Xml, typeof(Launcher.Localization.XmlLocalizationHelper) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Dictionaries))]
+    public void Either_form_of_the_built_in_dictionary_gives_every_text_the_launcher_looks_up(DictionaryOption dictionary, Type helper)
+    {
+        StartScene(s_Package with { Dictionary = dictionary });
+        Step(3);
+
+        Assert.Equal(helper.FullName, GF.Localization!.localizationHelperTypeName);
+        string[] keys =
+        [
+            "ForceUpdate.Title", "ForceUpdate.Message", "ForceUpdate.UpdateButton", "ForceUpdate.QuitButton",
+            "UpdateResourceViaCarrierDataNetwork.Title", "UpdateResourceViaCarrierDataNetwork.Message",
+            "UpdateResourceViaCarrierDataNetwork.UpdateButton", "UpdateResourceViaCarrierDataNetwork.QuitButton", "UpdateResource.Tips",
+        ];
+        Assert.All(keys, key => Assert.True(GF.Localization.HasRawString(key), $"{dictionary}: no text for '{key}'."));
+        Assert.Equal("Update required", GF.Localization.GetString("ForceUpdate.Title"));
+        Assert.Equal("Downloading resources: 1.50 KB of 3.00 KB (50%), 512 Bytes/s",
+            GF.Localization.GetString("UpdateResource.Tips", "1.50 KB", "3.00 KB", 0.5f, "512 Bytes"));
+    }
+
+    [Fact]
+    public void The_check_version_address_of_the_command_line_replaces_the_build_informations()
+    {
+        StartScene(s_Package with { ResourceMode = ResourceMode.Updatable, CheckVersionUrl = "https://cdn.example.com/v9/version.json" });
+        Step();
+
+        Assert.Equal("https://cdn.example.com/v9/version.json", GF.BuiltinData!.BuildInfo!.checkVersionUrl);
     }
 
     [Fact]

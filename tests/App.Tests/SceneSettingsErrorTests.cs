@@ -56,6 +56,7 @@ public sealed class SceneSettingsErrorTests : FrameworkTest
     [InlineData("""{"assemblies": [], "scene": {"template": "T.template.json"}, "splashes": {"video": {"template": "V.template.json", "assets": {}}}}""", "splashes.video.assets: expected an array, got an object")]
     [InlineData("""{"assemblies": [], "scene": {"template": "T.template.json", "template": "U.template.json"}, "splashes": {}}""", "'template'")]
     [InlineData("""["assemblies"]""", "LauncherScene.json: expected an object, got an array")]
+    [InlineData("""{"assemblies": [], "scene": {"template": "T.template.json"}, "splashes": {}, "dictionaries": {"xml": {"helper": "H"}}}""", "dictionaries.xml: the key 'assets' is missing")]
     public void Settings_that_are_not_scene_settings_name_the_file_and_the_key(string json, string fault)
     {
         string settingsPath = Path.Combine(TempFolder, "LauncherScene.json");

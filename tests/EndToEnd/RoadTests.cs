@@ -32,16 +32,12 @@ public sealed class RoadTests : IDisposable
             ["[App] Editor resource mode: loaded the game assembly 'Game.HotUpdate' ahead of time", SplashStarted, Launched, "Editor resource mode detected.", ComponentsCreated, Entered, FormOpen]
         },
         {
-            ["--resource-mode", "updatable"], "road.log",
-            ["[App] Updatable resource mode is not built yet", SplashStarted, PackageMode, ResourcesReady, AssemblyLoaded, ComponentsCreated, Entered, FormOpen]
-        },
-        {
-            ["--splash", "video"], "road.log",
+            ["--resource-mode", "package", "--splash", "video"], "road.log",
             [SplashStarted, PackageMode, AssemblyLoaded, ComponentsCreated, Entered, FormOpen]
         },
         {
             // The two-second splash still takes its frames, well within the give-up frames.
-            ["--skip-frame-waits", "--give-up-frames", "600"], "road.log",
+            ["--resource-mode", "package", "--skip-frame-waits", "--give-up-frames", "600"], "road.log",
             [SplashStarted, PackageMode, AssemblyLoaded, ComponentsCreated, Entered, FormOpen]
         },
     };

@@ -13,6 +13,9 @@ public sealed class WindowTests : IDisposable
     private static readonly Raylib_cs.Color s_SplashBackdrop = Screenshot.Authored(0.973f, 0.961f, 0.929f);
     private static readonly Raylib_cs.Color s_GamePanel = Screenshot.Authored(0.06f, 0.08f, 0.12f);
     private static readonly Raylib_cs.Color s_GameTitle = Screenshot.Authored(0.45f, 0.9f, 0.55f);
+    private static readonly Raylib_cs.Color s_LoadingStage = Screenshot.Authored(0.05f, 0.07f, 0.12f);
+    private static readonly Raylib_cs.Color s_BarFill = Screenshot.Authored(0.18f, 0.72f, 0.66f);
+    private static readonly Raylib_cs.Color s_BarTrack = Screenshot.Authored(0.14f, 0.17f, 0.26f);
 
     private readonly TempFolder m_Temp = new();
 
@@ -22,7 +25,7 @@ public sealed class WindowTests : IDisposable
         string path = m_Temp["waiting.png"];
 
         // Early enough that the two-second splash still plays, late enough that the game's loading has begun.
-        var run = AppProcess.Run(["--frames", "15", "--screenshot", path, "--data-dir", m_Temp["data"]], window: true);
+        var run = AppProcess.Run(["--resource-mode", "package", "--frames", "15", "--screenshot", path, "--data-dir", m_Temp["data"]], window: true);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         using var shot = new Screenshot(path);
@@ -38,13 +41,38 @@ public sealed class WindowTests : IDisposable
     {
         string path = m_Temp["entered.png"];
 
-        var run = AppProcess.Run(["--quit-after-entry", "--screenshot", path, "--data-dir", m_Temp["data"]], window: true);
+        var run = AppProcess.Run(["--resource-mode", "package", "--quit-after-entry", "--screenshot", path, "--data-dir", m_Temp["data"]], window: true);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         using var shot = new Screenshot(path);
         // The left margin of the game's form, from the bottom (where the waiting strip was) to the top.
         shot.AssertFilled("the game form's panel", 8, 8, 32, 712, s_GamePanel);
         Assert.True(shot.Count(0, 620, shot.Width, shot.Height, s_GameTitle) > 500, "The game form's title is not on screen.");
+    }
+
+    [Fact]
+    public void While_a_slow_download_runs_the_loading_forms_bar_is_partly_filled()
+    {
+        string path = m_Temp["loading.png"];
+        using var server = new UpdateServer(Directory.CreateDirectory(m_Temp["server"]).FullName);
+        // About eight seconds for the game's resource; the shot is taken some five seconds in.
+        server.Faults.Add(server.BuiltinResourcePath, ContentServer.Fault.BytesPerSecond(10_000));
+
+        var run = AppProcess.Run(["--check-version-url", server.CheckVersionUrl, "--splash", "instant", "--frames", "300",
+            "--screenshot", path, "--data-dir", m_Temp["data"]], window: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var shot = new Screenshot(path);
+        shot.AssertFilled("the loading form's stage", 8, 300, 100, 700, s_LoadingStage);
+        // The bar runs over the middle 80 % of the width, 106 to 126 pixels above the bottom.
+        const int BarLeft = 128, BarRight = 1152, BarRow = 116;
+        int filled = shot.Count(BarLeft, BarRow, BarRight, BarRow + 1, s_BarFill);
+        int track = shot.Count(BarLeft, BarRow, BarRight, BarRow + 1, s_BarTrack);
+        double fraction = filled / (double)(BarRight - BarLeft);
+        Assert.True(fraction is > 0.1 and < 0.9, $"The bar is {fraction:P0} filled ({filled} fill and {track} track pixels in its row): not a partial download.");
+        Assert.True(track > 50, $"Only {track} pixels of the bar's track show: the bar looks full.");
+        shot.AssertFilled("the bar's start", BarLeft + 2, BarRow - 4, BarLeft + 40, BarRow + 4, s_BarFill);
+        shot.AssertFilled("the bar's end", BarRight - 40, BarRow - 4, BarRight - 2, BarRow + 4, s_BarTrack);
     }
 
     public void Dispose() => m_Temp.Dispose();

@@ -57,6 +57,24 @@ public sealed class ResourceBuildTests : IDisposable
     }
 
     [Fact]
+    public void A_package_that_installs_its_resources_carries_their_compressed_forms_and_holds_none_for_the_updatable_modes()
+    {
+        m_Folder.Description["installFromPackage"] = true;
+        var (result, package, server) = m_Folder.Build();
+
+        foreach (var resource in result.VersionList.Resources)
+        {
+            string remoteName = ResourceFileNames.GetRemoteResource(resource);
+            Assert.Equal(File.ReadAllBytes(Path.Combine(server, remoteName)), File.ReadAllBytes(Path.Combine(package, remoteName)));
+        }
+        Assert.Empty(VersionListSerializer.ReadFile(Path.Combine(package, ResourceFileNames.ReadOnlyVersionList)).Resources);
+        // Package mode still loads from the containers.
+        Assert.Equal(
+            result.VersionList.Resources.Select(resource => resource.FullName),
+            VersionListSerializer.ReadFile(Path.Combine(package, ResourceFileNames.PackageVersionList)).Resources.Select(resource => resource.FullName));
+    }
+
+    [Fact]
     public void Every_resource_matches_its_list_entry_in_both_forms_and_holds_its_assets()
     {
         var (result, package, server) = m_Folder.Build();

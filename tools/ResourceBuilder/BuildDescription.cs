@@ -10,6 +10,7 @@ public sealed record BuildDescription(
     int InternalResourceVersion,
     string UpdatePrefixUri,
     bool ForceUpdateGame,
+    bool InstallFromPackage,
     IReadOnlyList<ResourceDescription> Resources,
     IReadOnlyDictionary<string, IReadOnlyList<string>> Dependencies)
 {

@@ -19,7 +19,8 @@ internal sealed class BuildDescriptionReader(string path)
             RequiredInt32(root, "internalGameVersion"),
             RequiredInt32(root, "internalResourceVersion"),
             RequiredString(root, "updatePrefixUri", ""),
-            Optional(root, "forceUpdateGame", "", JsonValueKind.True, JsonValueKind.False)?.GetBoolean() ?? false,
+            OptionalBool(root, "forceUpdateGame"),
+            OptionalBool(root, "installFromPackage"),
             resources,
             ReadDependencies(root));
     }
@@ -55,6 +56,9 @@ internal sealed class BuildDescriptionReader(string path)
             throw Error(place, $"has a \"{name}\" that is {value.ValueKind}, but must be {string.Join(" or ", kinds)}");
         return value.ValueKind == JsonValueKind.Null ? null : value;
     }
+
+    private bool OptionalBool(JsonElement element, string name) =>
+        Optional(element, name, "", JsonValueKind.True, JsonValueKind.False)?.GetBoolean() ?? false;
 
     private string RequiredString(JsonElement element, string name, string place)
     {

@@ -26,7 +26,10 @@ public sealed class ResourceBuild(string contentFolder, BuildDescription descrip
 
         string packageListPath = Path.Combine(packageOut, ResourceFileNames.PackageVersionList);
         VersionListSerializer.WriteFile(packageListPath, built);
-        VersionListSerializer.WriteFile(Path.Combine(packageOut, ResourceFileNames.ReadOnlyVersionList), built);
+        // Resources the updatable modes install from the package are not "held" by it: they are checked and
+        // installed into the read-write folder like downloads, from the compressed forms beside them.
+        var readOnly = description.InstallFromPackage ? built with { Resources = [] } : built;
+        VersionListSerializer.WriteFile(Path.Combine(packageOut, ResourceFileNames.ReadOnlyVersionList), readOnly);
         var listHash = ResourceFile.HashOfFile(packageListPath);
 
         // In local mode the launcher updates its list from the package folder itself, so both outputs carry the compressed list.
@@ -86,7 +89,9 @@ public sealed class ResourceBuild(string contentFolder, BuildDescription descrip
         ResourceFile.WriteAtomically(containerPath, stream => ResourceContainer.Write(stream, assets));
         var hash = ResourceFile.HashOfFile(containerPath);
         var withHash = planned with { Length = hash.Length, HashCode = hash.HashCode };
-        var compressedHash = Compress(containerPath, Path.Combine(updatableOut, ResourceFileNames.GetRemoteResource(withHash)));
+        string remoteName = ResourceFileNames.GetRemoteResource(withHash);
+        var compressedHash = Compress(containerPath, Path.Combine(updatableOut, remoteName));
+        if (description.InstallFromPackage) Compress(containerPath, Path.Combine(packageOut, remoteName));
         return withHash with { CompressedLength = compressedHash.Length, CompressedHashCode = compressedHash.HashCode };
     }
 

@@ -18,6 +18,8 @@ public sealed class RunMonitor(AppOptions options, World world, WindowBackend? w
 
     public int FramesDone { get; private set; }
 
+    public bool Entered => m_Game.EnteredAtFrame is not null;
+
     /// <summary>The game was not entered and the run gave up, or, with <c>--quit-after-entry</c>, ended anyhow.</summary>
     public bool Failed => m_Game.EnteredAtFrame is null && (options.QuitAfterEntry || FramesDone >= options.GiveUpFrames);
 

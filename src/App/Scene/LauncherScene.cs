@@ -1,6 +1,7 @@
 using System.Reflection;
 using AppFramework.Resource;
 using AppFramework.Runtime;
+using Launcher.BuiltinData;
 using Launcher.Splash;
 using Stagecraft;
 
@@ -33,10 +34,21 @@ public static class LauncherScene
             ?? throw new SceneSetupException($"{binder.PathOf(splashSettings.Template)}: the splash template has no splash player ({typeof(Splash).FullName}) on its root");
         Require<SplashComponent>(scene, scenePath).splashTemplate = splash;
 
+        string dictionaryName = options.Dictionary.ToString().ToLowerInvariant();
+        if (!settings.Dictionaries.TryGetValue(dictionaryName, out var dictionary))
+            throw new SceneSetupException($"{settingsPath}: dictionaries: there is no dictionary '{dictionaryName}' for --dictionary; there are {string.Join(", ", settings.Dictionaries.Keys)}");
+        binder.BindAll(scene, scenePath, dictionary.Assets, $"dictionaries.{dictionaryName}");
+        Require<LocalizationComponent>(scene, scenePath).localizationHelperTypeName = dictionary.Helper;
+
         Require<BaseComponent>(scene, scenePath).editorResourceMode = options.EditorResourceMode;
         var resource = Require<ResourceComponent>(scene, scenePath);
-        // Updatable resources are not built yet, so every mode of the App runs on the package.
-        resource.resourceMode = ResourceMode.Package;
+        resource.resourceMode = options.ResourceMode;
+        if (options.CheckVersionUrl is { } checkVersionUrl)
+        {
+            var buildInfo = Require<BuiltinDataComponent>(scene, scenePath).buildInfo
+                ?? throw new SceneSetupException($"{settingsPath}: the builtin data component has no build information to take --check-version-url");
+            buildInfo.checkVersionUrl = checkVersionUrl;
+        }
         if (options.EditorContentFolder is { } contentFolder) resource.editorContentFolder = contentFolder;
         if (options.ReadWritePath is { } readWritePath) resource.readWritePathOverride = readWritePath;
         return scene;

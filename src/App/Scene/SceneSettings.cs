@@ -10,4 +10,7 @@ public sealed record SceneSettings
 
     /// <summary>The splash templates by the names that <c>--splash</c> takes.</summary>
     public required Dictionary<string, TemplateSettings> Splashes { get; init; }
+
+    /// <summary>The built-in dictionary's forms by the names that <c>--dictionary</c> takes.</summary>
+    public Dictionary<string, DictionarySettings> Dictionaries { get; init; } = new();
 }

@@ -42,12 +42,13 @@ public static class SceneSettingsReader
 
     private static SceneSettings ReadSettings(SettingsElement json)
     {
-        json.CheckKeys("assemblies", "scene", "splashes");
+        json.CheckKeys("assemblies", "scene", "splashes", "dictionaries");
         return new SceneSettings
         {
             Assemblies = json.Required("assemblies").Elements(name => name.String()),
             Scene = ReadTemplate(json.Required("scene")),
             Splashes = json.Required("splashes").Entries(ReadTemplate),
+            Dictionaries = json.Optional("dictionaries")?.Entries(ReadDictionary) ?? [],
         };
     }
 
@@ -58,6 +59,16 @@ public static class SceneSettingsReader
         {
             Template = json.Required("template").String(),
             Assets = json.Optional("assets")?.Elements(ReadBinding) ?? [],
+        };
+    }
+
+    private static DictionarySettings ReadDictionary(SettingsElement json)
+    {
+        json.CheckKeys("helper", "assets");
+        return new DictionarySettings
+        {
+            Helper = json.Required("helper").String(),
+            Assets = json.Required("assets").Elements(ReadBinding),
         };
     }
 

@@ -43,8 +43,14 @@ public sealed class TemplateBinder(string settingsPath)
             throw Error(site, $"cannot read the template '{path}': {exception.Message}", exception);
         }
 
-        for (int i = 0; i < settings.Assets.Length; i++) Bind(root, path, settings.Assets[i], $"{site}.assets[{i}]");
+        BindAll(root, path, settings.Assets, site);
         return root;
+    }
+
+    /// <summary>Puts the files of <paramref name="bindings"/> into the components of <paramref name="root"/>, read from <paramref name="templatePath"/>.</summary>
+    public void BindAll(SceneObject root, string templatePath, AssetBinding[] bindings, string site)
+    {
+        for (int i = 0; i < bindings.Length; i++) Bind(root, templatePath, bindings[i], $"{site}.assets[{i}]");
     }
 
     private void Bind(SceneObject root, string templatePath, AssetBinding binding, string site)

@@ -123,6 +123,7 @@ internal sealed class DownloadAgent : ITaskAgent<DownloadTask>
         var task = m_Task!;
         var file = m_File;
         long length = file.Length;
+        int? hashCode = file.HashCode;
         if (length != CurrentLength)
         {
             Fail($"The helper reported {CurrentLength} bytes of '{task.DownloadUri}' but delivered {length} to '{file.Path}'.");
@@ -139,7 +140,7 @@ internal sealed class DownloadAgent : ITaskAgent<DownloadTask>
             return;
         }
         task.Done = true;
-        m_Manager.OnAgentSuccess(this, length);
+        m_Manager.OnAgentSuccess(this, length, hashCode);
     }
 
     private void OnError(object? sender, DownloadAgentHelperErrorEventArgs e)

@@ -99,10 +99,10 @@ public sealed class DownloadManager : FrameworkModule, IDownloadManager
         PooledEvent.Raise(this, DownloadUpdate, DownloadUpdateEventArgs.Create(task.SerialId, task.DownloadPath, task.DownloadUri, agent.CurrentLength, task.UserData));
     }
 
-    internal void OnAgentSuccess(DownloadAgent agent, long length)
+    internal void OnAgentSuccess(DownloadAgent agent, long length, int? hashCode)
     {
         var task = agent.Task!;
-        PooledEvent.Raise(this, DownloadSuccess, DownloadSuccessEventArgs.Create(task.SerialId, task.DownloadPath, task.DownloadUri, length, task.UserData));
+        PooledEvent.Raise(this, DownloadSuccess, DownloadSuccessEventArgs.Create(task.SerialId, task.DownloadPath, task.DownloadUri, length, hashCode, task.UserData));
     }
 
     internal void OnAgentFailure(DownloadAgent agent, string errorMessage)

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.IO.Hashing;
 
 namespace AppFramework.Download;
 
@@ -6,7 +7,8 @@ namespace AppFramework.Download;
 /// The "&lt;path&gt;.download" file a transfer writes into, beside its target. Bytes are held until
 /// FlushSize of them are pending and then written to the file in one go, so the file on disk is
 /// never more than FlushSize behind what arrived. Completing moves it into place; until then the
-/// target is untouched, and a transfer cut short leaves a file to resume from.
+/// target is untouched, and a transfer cut short leaves a file to resume from. The bytes are hashed
+/// as they arrive, so a file written whole in one attempt need not be read back to be checked.
 /// </summary>
 internal sealed class PartialFile : IDisposable
 {
@@ -14,6 +16,8 @@ internal sealed class PartialFile : IDisposable
 
     private readonly FileStream m_Stream;
     private readonly int m_FlushSize;
+    private readonly long m_StartLength;
+    private readonly Crc32 m_Crc = new();
     private byte[]? m_Pending;
     private int m_PendingLength;
 
@@ -22,6 +26,7 @@ internal sealed class PartialFile : IDisposable
         Path = path;
         m_Stream = stream;
         m_FlushSize = flushSize;
+        m_StartLength = stream.Length;
         m_Pending = ArrayPool<byte>.Shared.Rent(flushSize);
     }
 
@@ -29,6 +34,12 @@ internal sealed class PartialFile : IDisposable
 
     /// <summary>Bytes of the partial download so far, written or pending.</summary>
     public long Length => m_Stream.Length + m_PendingLength;
+
+    /// <summary>
+    /// CRC-32 of the whole file as the signed reading the version lists store; null when the file
+    /// began with bytes of an earlier attempt, which this one never saw.
+    /// </summary>
+    public int? HashCode => m_StartLength == 0 ? unchecked((int)m_Crc.GetCurrentHashAsUInt32()) : null;
 
     public static string PathOf(string downloadPath) => downloadPath + Extension;
 
@@ -46,6 +57,7 @@ internal sealed class PartialFile : IDisposable
     public void Write(byte[] buffer, int offset, int count)
     {
         var pending = m_Pending ?? throw new ObjectDisposedException(Path);
+        m_Crc.Append(buffer.AsSpan(offset, count));
         if (m_PendingLength + count > m_FlushSize) Flush();
         if (count >= m_FlushSize)
         {

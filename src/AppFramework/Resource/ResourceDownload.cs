@@ -2,7 +2,8 @@ namespace AppFramework.Resource;
 
 /// <summary>
 /// The download of one resource's compressed form and its installation: it counts only once the
-/// compressed and the plain bytes both have the length and hash of the list.
+/// compressed and the plain bytes both have the length and hash of the list. The installation
+/// touches only this resource's files, so it may run away from the main thread.
 /// </summary>
 internal sealed class ResourceDownload(ResourceState resource, string resourcePath, string downloadPath, string downloadUri)
 {
@@ -23,12 +24,13 @@ internal sealed class ResourceDownload(ResourceState resource, string resourcePa
     public int SerialId { get; set; }
 
     /// <summary>Decompresses the download into place; returns the problem instead when anything does not match.</summary>
-    public string? Install()
+    /// <param name="compressedHash">The hash taken while the download was written, or null to read the file back for it.</param>
+    public string? Install(ResourceHash? compressedHash)
     {
         var info = Resource.Info;
         try
         {
-            if (Mismatch("compressed ", info.CompressedHash, ResourceFile.HashOfFile(DownloadPath)) is { } compressedProblem)
+            if (Mismatch("compressed ", info.CompressedHash, compressedHash ?? ResourceFile.HashOfFile(DownloadPath)) is { } compressedProblem)
                 return compressedProblem;
             return StagedFile.Install(ResourcePath, Decompress, (_, hash) => Mismatch("", info.Hash, hash));
         }

@@ -3,6 +3,8 @@ namespace AppFramework.Resource;
 /// <summary>
 /// Downloads the resources of a group that are not ready, each tried again after a failure until it
 /// has used up the retries. A resource counts only once it is installed and recorded on the local list.
+/// Installs run on workers; their outcome is taken up in the manager's update, where the events are
+/// raised and the local list is written, so each resource still reports start, changes, then its end.
 /// </summary>
 internal sealed class ResourceGroupUpdate
 {
@@ -10,6 +12,7 @@ internal sealed class ResourceGroupUpdate
     private readonly List<ResourceDownload> m_Active = new();
     // Started again from the manager's update, not from inside the download manager's own event.
     private readonly Queue<ResourceDownload> m_Retries = new();
+    private readonly ResourceInstalls m_Installs = new();
     private int m_FailedCount;
 
     public ResourceGroupUpdate(ResourceGroup group, UpdateResourcesCompleteCallback callback, ResourceUpdateContext context)
@@ -40,17 +43,36 @@ internal sealed class ResourceGroupUpdate
         }
     }
 
+    /// <summary>True while the resource is downloaded or installed for this update.</summary>
     public bool Owns(ResourceDownload download) => m_Active.Contains(download);
 
-    public void StartRetries()
+    /// <summary>Takes up the installs that have ended and starts the retries; from the manager's update.</summary>
+    public void Update()
     {
+        while (m_Installs.TryTakeEnded(out var download, out string? problem))
+        {
+            if (problem is null) Succeed(download);
+            else Fail(download, problem);
+        }
         while (m_Retries.TryDequeue(out var download)) Add(download);
     }
 
-    /// <summary>Drops the downloads in flight; nothing more is reported for them.</summary>
-    public void Cancel()
+    /// <summary>Blocks until the installs under way have ended; their outcome waits for <see cref="Update"/> or <see cref="Stop"/>.</summary>
+    public void WaitForInstalls() => m_Installs.WaitAll();
+
+    /// <summary>
+    /// Drops the downloads in flight and lets the installs under way end, so no target is left half
+    /// written; those that succeeded go on the local list. Nothing more is reported.
+    /// </summary>
+    public void Stop()
     {
         foreach (var download in m_Active) m_Context.DownloadManager.RemoveDownload(download.SerialId);
+        m_Installs.WaitAll();
+        while (m_Installs.TryTakeEnded(out var download, out string? problem))
+        {
+            if (problem is null) Record(download);
+            else Log.Warning("{0} The update stopped, so it is not tried again.", problem);
+        }
         m_Active.Clear();
         m_Retries.Clear();
     }
@@ -63,19 +85,8 @@ internal sealed class ResourceGroupUpdate
         m_Context.Raise(ResourceUpdateChangedEventArgs.Create(
             download.Name, download.ResourcePath, download.DownloadUri, currentLength, download.Resource.Info.CompressedLength));
 
-    public void OnSuccess(ResourceDownload download)
-    {
-        if (download.Install() is { } problem)
-        {
-            Fail(download, problem);
-            return;
-        }
-        var info = download.Resource.Info;
-        download.Resource.Location = ResourceLocation.ReadWrite;
-        m_Context.LocalVersionList.Record(info, m_Context.SaveAfterLength);
-        m_Active.Remove(download);
-        m_Context.Raise(ResourceUpdateSuccessEventArgs.Create(download.Name, download.ResourcePath, download.DownloadUri, info.Length, info.CompressedLength));
-    }
+    /// <param name="compressedHash">The hash the download manager took while writing, or null when it has none.</param>
+    public void OnSuccess(ResourceDownload download, ResourceHash? compressedHash) => m_Installs.Start(download, compressedHash);
 
     public void OnFailure(ResourceDownload download, string errorMessage) =>
         Fail(download, $"Resource '{download.Name}' could not be downloaded from '{download.DownloadUri}': {errorMessage}");
@@ -87,6 +98,20 @@ internal sealed class ResourceGroupUpdate
         File.Delete(download.DownloadPath);
         m_Active.Add(download);
         download.SerialId = m_Context.DownloadManager.AddDownload(download.DownloadPath, download.DownloadUri, "Resource", 0, download);
+    }
+
+    private void Succeed(ResourceDownload download)
+    {
+        Record(download);
+        m_Active.Remove(download);
+        var info = download.Resource.Info;
+        m_Context.Raise(ResourceUpdateSuccessEventArgs.Create(download.Name, download.ResourcePath, download.DownloadUri, info.Length, info.CompressedLength));
+    }
+
+    private void Record(ResourceDownload download)
+    {
+        download.Resource.Location = ResourceLocation.ReadWrite;
+        m_Context.LocalVersionList.Record(download.Resource.Info, m_Context.SaveAfterLength);
     }
 
     private void Fail(ResourceDownload download, string errorMessage)

@@ -128,6 +128,9 @@ public sealed partial class ResourceManager
         m_GroupUpdate.Start();
     }
 
+    /// <summary>Blocks until the resource installs under way have ended, without taking up their outcome.</summary>
+    internal void WaitForInstalls() => m_GroupUpdate?.WaitForInstalls();
+
     private string UpdatableVersionListPath => Path.Combine(RequirePath(m_ReadWritePath, "read-write"), ResourceFileNames.UpdatableVersionList);
 
     /// <summary>What the package holds; a package without a list holds nothing that counts.</summary>
@@ -164,7 +167,7 @@ public sealed partial class ResourceManager
     private void UpdateGroupUpdate()
     {
         if (m_GroupUpdate is not { } update) return;
-        update.StartRetries();
+        update.Update();
         if (!update.Finished) return;
         m_GroupUpdate = null;
         m_LocalVersionList!.SaveIfDirty();
@@ -212,7 +215,7 @@ public sealed partial class ResourceManager
                 else versionListUpdate.Callbacks.UpdateVersionListSuccessCallback(versionListUpdate.ListPath, versionListUpdate.DownloadUri);
                 break;
             case ResourceDownload download when m_GroupUpdate is { } update && update.Owns(download):
-                update.OnSuccess(download);
+                update.OnSuccess(download, e.HashCode is { } hashCode ? new ResourceHash(e.CurrentLength, hashCode) : null);
                 break;
         }
     }

@@ -68,7 +68,7 @@ public sealed partial class ResourceManager : FrameworkModule, IResourceManager
     {
         m_Verifier?.Dispose();
         m_Verifier = null;
-        m_GroupUpdate?.Cancel();
+        m_GroupUpdate?.Stop();
         m_GroupUpdate = null;
         // Lists only what is in place, so it is safe to save whatever the update had reached.
         m_LocalVersionList?.SaveIfDirty();

@@ -23,6 +23,9 @@ public sealed class BuildInfo : Asset
     public string iOSAppUrl = string.Empty;
     public string androidAppUrl = string.Empty;
 
+    /// <summary>Development builds only: lets the version check take plain-http remote addresses of other hosts.</summary>
+    public bool allowInsecureRemoteAddresses;
+
     /// <summary>The advertising SDK key of this build.</summary>
     public string adSdkKey = string.Empty;
 

@@ -45,9 +45,8 @@ public sealed class ProcedureLaunch : ProcedureBase
         else
         {
             Log.Info("Updatable resource mode detected.");
-            // "CheckRemote" is left unset: it is for the version check, and nothing else would remove it.
-            Log.Warning("The version check is not built yet: the game is loaded without checking for updates.");
-            ChangeState<ProcedureLoadHotUpdate>(fsm);
+            fsm.SetData<VarBoolean>(ProcedureData.CheckRemote, true);
+            ChangeState<ProcedureCheckVersion>(fsm);
         }
     }
 

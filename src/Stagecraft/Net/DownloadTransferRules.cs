@@ -8,7 +8,8 @@ namespace Stagecraft.Net;
 ///   delete-downloading set, so the next attempt starts from zero;
 /// - a body that ends short of the length its headers announced is a failure, not a completion;
 /// - 416 fails with delete-downloading set; other statuses outside 2xx fail without it, except
-///   304, which counts as a success.
+///   304, which counts as a success. The body of a failed status (an error page) is never
+///   appended either: resuming after it would splice the page into the file.
 /// </summary>
 public static class DownloadTransferRules
 {
@@ -17,20 +18,22 @@ public static class DownloadTransferRules
     private const int StatusPartialContent = 206;
 
     /// <summary>
-    /// Checks the headers of a response to a request from <paramref name="fromPosition"/>; null when
-    /// the body may be appended at that position (or when the status decides at the end).
+    /// The verdict the headers of a response to a request from <paramref name="fromPosition"/>
+    /// already give, before any of its body is handed on; null when the body may be appended at that
+    /// position and the end of the transfer decides (as it does for 304).
     /// </summary>
-    public static string? CheckHeaders(Uri uri, HttpResponse response, long fromPosition)
+    public static TransferVerdict? CheckHeaders(Uri uri, HttpResponse response, long fromPosition)
     {
-        if (!response.IsSuccess) return null;
+        if (response.StatusCode == StatusNotModified) return null;
+        if (!response.IsSuccess) return StatusError(uri, response);
         var range = response.GetContentRange();
         if (response.StatusCode == StatusPartialContent)
         {
             if (range is { FirstBytePosition: var first } && first == Math.Max(fromPosition, 0)) return null;
-            return $"'{uri}' answered with bytes {range?.FirstBytePosition}-{range?.LastBytePosition} instead of the bytes from {fromPosition} on, so they can not be appended.";
+            return TransferVerdict.Error(true, $"'{uri}' answered with bytes {range?.FirstBytePosition}-{range?.LastBytePosition} instead of the bytes from {fromPosition} on, so they can not be appended.");
         }
         if (fromPosition <= 0) return null;
-        return $"'{uri}' answered {response} to a request for the bytes from {fromPosition} on: the server ignored the range, so the download starts again from the beginning.";
+        return TransferVerdict.Error(true, $"'{uri}' answered {response} to a request for the bytes from {fromPosition} on: the server ignored the range, so the download starts again from the beginning.");
     }
 
     /// <summary>The body length the headers announce, or -1 when they announce none.</summary>
@@ -52,8 +55,7 @@ public static class DownloadTransferRules
             case HttpRequestState.Finished:
                 var response = request.Response!;
                 if (response.StatusCode == StatusNotModified) return TransferVerdict.Complete;
-                if (!response.IsSuccess)
-                    return TransferVerdict.Error(response.StatusCode == StatusRangeNotSatisfiable, $"'{uri}' answered {response}.");
+                if (!response.IsSuccess) return StatusError(uri, response);
                 long expected = ExpectedBodyLength(response);
                 return expected >= 0 && receivedLength != expected
                     ? TransferVerdict.Error(false, $"'{uri}' ended after {receivedLength} of {expected} bytes.")
@@ -64,6 +66,9 @@ public static class DownloadTransferRules
                 return TransferVerdict.Error(false, $"{request.State} while downloading '{uri}': {Describe(request.Exception)}");
         }
     }
+
+    private static TransferVerdict StatusError(Uri uri, HttpResponse response) =>
+        TransferVerdict.Error(response.StatusCode == StatusRangeNotSatisfiable, $"'{uri}' answered {response}.");
 
     /// <summary>The message of a failure with the causes it wraps, which often name the real problem.</summary>
     public static string Describe(Exception? exception)

@@ -97,6 +97,9 @@ public sealed class DefaultDownloadAgentHelperTests : FrameworkSceneTest, IAsync
             "error True: '{0}' answered 416 Range Not Satisfiable." },
         { "HTTP/1.1 503 Service Unavailable\r\nContent-Length: 0\r\nConnection: close\r\n\r\n", 0,
             "error False: '{0}' answered 503 Service Unavailable." },
+        // An error page is never appended, or a resume would splice it into the file.
+        { "HTTP/1.1 404 Not Found\r\nContent-Length: 9\r\nConnection: close\r\n\r\nnot found", 5,
+            "error False: '{0}' answered 404 Not Found." },
     };
 
     [Theory]
@@ -111,7 +114,7 @@ public sealed class DefaultDownloadAgentHelperTests : FrameworkSceneTest, IAsync
         StepUntilEnded();
 
         Assert.Equal(string.Format(report, address), m_Reports.Single(r => r.StartsWith("complete") || r.StartsWith("error")));
-        Assert.DoesNotContain(m_Reports, r => r.StartsWith("bytes") && report.StartsWith("error True"));
+        Assert.DoesNotContain(m_Reports, r => r.StartsWith("bytes") && report.StartsWith("error"));
     }
 
     [Fact]

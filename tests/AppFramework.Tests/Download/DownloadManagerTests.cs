@@ -1,4 +1,5 @@
 using AppFramework.Download;
+using AppFramework.Resource;
 using AppFramework.Tests.Setting;
 
 namespace AppFramework.Tests.Download;
@@ -96,6 +97,36 @@ public sealed class DownloadManagerTests : FrameworkStateReset
         Assert.Equal([call], Helper.Calls);
         Assert.Equal([$"start {id} at {startLength}", $"update {id} at {startLength + 50}", $"success {id} with {startLength + 50}"], m_Events.Lines);
         Assert.Equal([.. before, .. rest], File.ReadAllBytes(Target));
+    }
+
+    public static TheoryData<int?, int[], bool> StreamedHashes => new()
+    {
+        // bytes already in the partial file (null: no file), fragment lengths (flush size 100), whether the success carries a hash
+        { null, [40, 250, 30], true },
+        { 0, [40, 60], true },
+        { 100, [40, 250], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StreamedHashes))]
+    public void SuccessCarriesTheHashOfTheWholeFileOnlyWhenThisAttemptWroteAllOfIt(int? existing, int[] fragments, bool hashed)
+    {
+        AddHelpers(1);
+        m_Manager.FlushSize = 100;
+        if (existing is { } length)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Partial)!);
+            File.WriteAllBytes(Partial, Bytes(length, 9));
+        }
+        int? hashCode = 0;
+        m_Manager.DownloadSuccess += (_, e) => hashCode = e.HashCode;
+        m_Manager.AddDownload(Target, Uri);
+        Step();
+
+        for (int i = 0; i < fragments.Length; i++) Helper.SendBytes(Bytes(fragments[i], (byte)i));
+        Helper.Complete(fragments.Sum());
+
+        Assert.Equal(hashed ? ResourceFile.HashOfFile(Target).HashCode : null, hashCode);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using AppFramework.Download;
+using AppFramework.Resource;
 
 namespace AppFramework.Tests.Resource;
 
@@ -81,7 +82,9 @@ public sealed class FakeDownloadManager : IDownloadManager
             DownloadUpdate?.Invoke(this, DownloadUpdateEventArgs.Create(task.SerialId, task.Path, task.Uri, offset, task.UserData));
         File.WriteAllBytes(task.Path + ".download", bytes);
         File.Move(task.Path + ".download", task.Path, overwrite: true);
-        DownloadSuccess?.Invoke(this, DownloadSuccessEventArgs.Create(task.SerialId, task.Path, task.Uri, bytes.Length, task.UserData));
+        // Hashed as written, as the real manager does for a download it saw whole.
+        int hashCode = ResourceFile.HashOf(new MemoryStream(bytes)).HashCode;
+        DownloadSuccess?.Invoke(this, DownloadSuccessEventArgs.Create(task.SerialId, task.Path, task.Uri, bytes.Length, hashCode, task.UserData));
     }
 
     private sealed record Task(int SerialId, string Path, string Uri, object? UserData);

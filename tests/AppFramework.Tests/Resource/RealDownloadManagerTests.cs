@@ -37,6 +37,7 @@ public sealed class RealDownloadManagerTests : FrameworkStateReset
             Assert.True(frame < 200, "The work did not finish.");
             m_Downloads.Update(0.1f, 0.1f);
             m_Helper.Pump();
+            m_Resources.WaitForInstalls();
             m_Resources.Update(0.1f, 0.1f);
         }
     }
@@ -60,6 +61,12 @@ public sealed class RealDownloadManagerTests : FrameworkStateReset
         RunUntil(() => result is not null);
         return result!.Value;
     }
+
+    private string[] LeftOvers(params string[] patterns) =>
+        patterns.SelectMany(pattern => Directory.GetFiles(m_Workspace.ReadWritePath, pattern, SearchOption.AllDirectories)).ToArray();
+
+    private string[] LocalListNames() =>
+        VersionListSerializer.ReadFile(Path.Combine(m_Workspace.ReadWritePath, ResourceFileNames.LocalVersionList)).Resources.Select(resource => resource.FullName).ToArray();
 
     private string LoadText(string assetName)
     {
@@ -98,5 +105,65 @@ public sealed class RealDownloadManagerTests : FrameworkStateReset
         string[] expected = partialIsGood ? [$"{uri} from {half}"] : [$"{uri} from {half}", $"{uri} from 0"];
         Assert.Equal(expected, m_Helper.Requests.Where(request => request.StartsWith(uri, StringComparison.Ordinal)));
         Assert.Equal("form", LoadText("Assets/UI/Form.prefab.json"));
+    }
+
+    public enum InstallFault
+    {
+        // The server's bytes differ from the list: the hash taken while writing catches it.
+        DamagedOnTheServer,
+        // Something else sits where the resource goes: the move into place fails.
+        TargetBlocked,
+    }
+
+    [Theory]
+    [InlineData(InstallFault.DamagedOnTheServer, "Resource 'ui' compressed hash mismatch: expected 0x")]
+    [InlineData(InstallFault.TargetBlocked, "Resource 'ui' can not be installed at '")]
+    public void An_install_that_fails_on_its_worker_is_reported_naming_the_resource_cleaned_up_and_retried(InstallFault fault, string messageStart)
+    {
+        UpdateListAndCheck();
+        string served = Path.Combine(m_Workspace.RemotePath, ResourceFileNames.GetRemoteResource(m_Ui.Info));
+        string target = m_Workspace.ReadWriteFile(m_Ui.Info);
+        if (fault == InstallFault.DamagedOnTheServer)
+        {
+            var bytes = File.ReadAllBytes(served);
+            bytes[bytes.Length / 2] ^= 0xff;
+            File.WriteAllBytes(served, bytes);
+        }
+        else
+        {
+            Directory.CreateDirectory(Path.Combine(target, "in-the-way"));
+        }
+        var failures = new List<(string Name, int Retry, string Message)>();
+        m_Resources.ResourceUpdateFailure += (_, e) => failures.Add((e.Name, e.RetryCount, e.ErrorMessage));
+        m_Resources.UpdateRetryCount = 1;
+
+        Assert.False(UpdateBuiltin());
+
+        Assert.Equal([("ui", 0), ("ui", 1)], failures.Select(failure => (failure.Name, failure.Retry)));
+        Assert.All(failures, failure => Assert.StartsWith(messageStart, failure.Message));
+        if (fault == InstallFault.DamagedOnTheServer)
+            Assert.EndsWith($", got 0x{ResourceFile.HashOfFile(served).HashCode:x8}.", failures[0].Message);
+        else
+            Assert.Contains(target, failures[0].Message);
+        Assert.Empty(LeftOvers("*.tmp", "*.download", "*.gz"));
+        Assert.Equal(["builtin"], LocalListNames());
+    }
+
+    [Fact]
+    public void Shutdown_while_an_install_runs_lets_it_end_and_lists_only_what_is_in_place()
+    {
+        UpdateListAndCheck();
+        m_Resources.UpdateResources("Builtin", (_, _) => throw new InvalidOperationException("Nothing may report after shutdown."));
+        m_Downloads.Update(0.1f, 0.1f);
+        // The first download completes and its install starts on a worker.
+        m_Helper.Pump();
+
+        m_Resources.Shutdown();
+
+        Assert.Empty(LeftOvers("*.tmp", "*.download"));
+        string[] listed = LocalListNames();
+        Assert.Single(listed);
+        var installed = new[] { m_Builtin, m_Ui }.Single(resource => resource.Info.FullName == listed[0]);
+        Assert.Equal(installed.Info.Hash, ResourceFile.HashOfFile(m_Workspace.ReadWriteFile(installed.Info)));
     }
 }

@@ -288,8 +288,11 @@ public sealed class ResourceUpdateTests : FrameworkStateReset
         m_Fixture.Manager.GenerateReadWriteVersionListLength = saveAfterLength;
         m_Fixture.Manager.UpdateResources("Builtin", (_, _) => throw new InvalidOperationException("The update must not finish."));
 
-        // Two downloads arrive, then the process dies: no shutdown, nothing more runs.
+        // Two downloads arrive and a frame takes up their installs, then the process dies: no
+        // shutdown, nothing more runs.
         Assert.Equal(2, m_Fixture.Downloads.Complete(2));
+        m_Fixture.Manager.WaitForInstalls();
+        m_Fixture.Manager.Update(0.016f, 0.016f);
         m_Fixture.Downloads.RemoveAllDownloads();
 
         var listed = m_Fixture.ReadLocalList()?.Resources ?? [];

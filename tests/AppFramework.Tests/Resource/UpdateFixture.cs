@@ -47,7 +47,10 @@ public sealed class UpdateFixture : IDisposable
         return result ?? throw new InvalidOperationException("The resource check did not call back.");
     }
 
-    /// <summary>Runs frames until the update calls back: the manager starts retries in its update, the fake then serves them.</summary>
+    /// <summary>
+    /// Runs frames until the update calls back: each frame the fake serves one download, the install
+    /// it starts ends on its worker, and the manager takes it up and starts retries in its update.
+    /// </summary>
     public bool UpdateResources(string groupName = "Builtin")
     {
         bool? result = null;
@@ -59,7 +62,8 @@ public sealed class UpdateFixture : IDisposable
         for (int frame = 0; result is null; frame++)
         {
             if (frame > 100) throw new InvalidOperationException("The resource update did not call back.");
-            Downloads.Complete();
+            Downloads.Complete(1);
+            Manager.WaitForInstalls();
             Manager.Update(0.016f, 0.016f);
         }
         return result.Value;

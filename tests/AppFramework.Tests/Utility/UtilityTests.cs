@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace AppFramework.Tests;
@@ -29,6 +30,24 @@ public sealed class UtilityTests : FrameworkStateReset
         Assert.Equal("Check remote version failure, error message is 'timeout'.",
             Utility.Text.Format("Check {0} version failure, error message is '{1}'.", "remote", "timeout"));
         Assert.Equal("Format is invalid.", Assert.Throws<FrameworkException>(() => Utility.Text.Format(null!, 1)).Message);
+    }
+
+    [Fact]
+    public void Text_format_with_a_provider_writes_numbers_as_that_provider_does_whatever_the_current_culture()
+    {
+        var culture = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+            Assert.Equal("1,50 KB", Utility.Text.Format("{0:F2} KB", 1.5f));
+            Assert.Equal("1.50 KB", Utility.Text.Format(CultureInfo.InvariantCulture, "{0:F2} KB", 1.5f));
+            Assert.Equal("Format is invalid.",
+                Assert.Throws<FrameworkException>(() => Utility.Text.Format(CultureInfo.InvariantCulture, null!, 1)).Message);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
     }
 
     [Fact]

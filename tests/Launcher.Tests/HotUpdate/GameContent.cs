@@ -14,6 +14,9 @@ internal sealed class GameContent
 
     private readonly Dictionary<string, byte[]> m_Assets = new(StringComparer.Ordinal);
 
+    /// <summary>Every asset by its full name.</summary>
+    public IReadOnlyDictionary<string, byte[]> Assets => m_Assets;
+
     public static string MetadataAsset(string name) => "Assets/GameMain/Dlls/Metadata/" + name + ".bytes";
 
     public static string HotUpdateAsset(string name) => "Assets/GameMain/Dlls/HotUpdate/" + name + ".bytes";
@@ -48,8 +51,7 @@ internal sealed class GameContent
         var planned = new VersionListResource("builtin", null, ["Builtin"], 0, 0, 0, 0,
             m_Assets.Keys.Order(StringComparer.Ordinal).Select(name => new VersionListAsset(name, [])).ToArray());
         string container = Path.Combine(folder, ResourceFileNames.GetResource(planned));
-        ResourceFile.WriteAtomically(container, stream =>
-            ResourceContainer.Write(stream, m_Assets.ToDictionary(asset => asset.Key, asset => (Func<Stream>)(() => new MemoryStream(asset.Value)))));
+        ResourceFile.WriteAtomically(container, stream => UpdatableContent.WriteContainer(stream, m_Assets));
         var hash = ResourceFile.HashOfFile(container);
         var resource = planned with { Length = hash.Length, HashCode = hash.HashCode };
         VersionListSerializer.WriteFile(Path.Combine(folder, ResourceFileNames.PackageVersionList), new VersionList("1.0.0", 1, [resource]));

@@ -133,15 +133,14 @@ public sealed class ProcedureLaunchTests : ProcedureSceneTest
     }
 
     [Fact]
-    public void Updatable_resources_go_on_to_the_loading_with_a_warning_while_there_is_no_version_check()
+    public void Updatable_resources_go_on_to_the_remote_version_check()
     {
         AddLauncherScene<ProcedureLaunch>(resourceMode: ResourceMode.Updatable);
 
         Step(2);
 
         Assert.Contains("Updatable resource mode detected.", Lines(FrameworkLogLevel.Info));
-        Assert.Contains("The version check is not built yet: the game is loaded without checking for updates.", Lines(FrameworkLogLevel.Warning));
-        Assert.IsType<ProcedureLoadHotUpdate>(CurrentProcedure);
-        Assert.False(CheckRemoteSet);
+        Assert.IsType<ProcedureCheckVersion>(CurrentProcedure);
+        Assert.True(ProcedureFsm.GetData<VarBoolean>("CheckRemote"));
     }
 }

@@ -1,4 +1,5 @@
 using AppFramework;
+using AppFramework.Fsm;
 using AppFramework.Procedure;
 using AppFramework.Resource;
 using AppFramework.Runtime;
@@ -8,6 +9,7 @@ using Launcher.HotUpdate;
 using Launcher.Json;
 using Launcher.Procedures;
 using Launcher.Splash;
+using Launcher.Tests.Forms;
 using Launcher.Tests.HotUpdate;
 using Launcher.Tests.Splash;
 using Launcher.Tests.Support;
@@ -26,7 +28,12 @@ public abstract class ProcedureSceneTest : LauncherSceneTest
     protected const string BuiltinDictionary = "builtin dictionary";
 
     private static readonly string[] s_Procedures =
-        new[] { typeof(ProcedureSplash), typeof(ProcedureLaunch), typeof(ProcedureInitResources), typeof(ProcedureLoadHotUpdate) }
+        new[]
+            {
+                typeof(ProcedureSplash), typeof(ProcedureLaunch), typeof(ProcedureInitResources), typeof(ProcedureCheckVersion),
+                typeof(ProcedureUpdateVersion), typeof(ProcedureVerifyResources), typeof(ProcedureCheckResources),
+                typeof(ProcedureUpdateResources), typeof(ProcedureLoadHotUpdate), typeof(HandOverProcedure),
+            }
             .Select(type => type.FullName!).ToArray();
 
     protected ProcedureSceneTest()
@@ -54,6 +61,10 @@ public abstract class ProcedureSceneTest : LauncherSceneTest
 
     protected HotUpdateComponent HotUpdate { get; private set; } = null!;
 
+    protected DownloadComponent Download { get; private set; } = null!;
+
+    protected LoadingComponent Loading { get; private set; } = null!;
+
     protected ProcedureBase? CurrentProcedure => Procedures.CurrentProcedure;
 
     /// <summary>The shown splash player; its object goes at the end of the frame in which the splash ended.</summary>
@@ -64,7 +75,35 @@ public abstract class ProcedureSceneTest : LauncherSceneTest
         ? null
         : Waiting.Transform.GetChild(0).Find("Description")!.SceneObject.GetComponent<Text>()!.Content;
 
+    /// <summary>The loading form, or none while there is no form (a destroyed one goes at the end of its frame).</summary>
+    protected BuiltinLoadingForm? LoadingForm => Loading.Transform.ChildCount == 0
+        ? null
+        : Loading.Transform.GetChild(0).SceneObject.GetComponent<BuiltinLoadingForm>();
+
+    /// <summary>The fraction and the description that the loading form shows; its bar starts at 0.</summary>
+    protected (float Fraction, string Description) LoadingProgress =>
+        (LoadingForm!.Transform.Find("Bar")!.SceneObject.GetComponent<Slider>()!.Value, FormTemplates.TextOf(LoadingForm, "Description"));
+
+    /// <summary>The procedure state machine, which holds the procedures' named data.</summary>
+    protected static IFsm<IProcedureManager> ProcedureFsm => FrameworkEntry.GetModule<IFsmManager>().GetFsm<IProcedureManager>()!;
+
     protected IEnumerable<string> Lines(FrameworkLogLevel level) => Logged.OfLevel(level);
+
+    /// <summary>
+    /// With <see cref="HandOverProcedure"/> as the entrance: enters it, sets the named data as the
+    /// procedure before would, and changes to <typeparamref name="TProcedure"/>, which is entered at once.
+    /// </summary>
+    protected void HandOverTo<TProcedure>(params (string Name, Variable Value)[] data) where TProcedure : ProcedureBase =>
+        HandOverTo(typeof(TProcedure), data);
+
+    protected void HandOverTo(Type procedureType, params (string Name, Variable Value)[] data)
+    {
+        Step();
+        foreach (var (name, value) in data) ProcedureFsm.SetData(name, value);
+        Procedures.GetProcedure<HandOverProcedure>()!.Next = procedureType;
+        Step();
+        Assert.IsType(procedureType, CurrentProcedure);
+    }
 
     /// <summary>The scene before its first frame; the entrance is entered at the end of that frame.</summary>
     protected void AddLauncherScene<TEntrance>(
@@ -92,6 +131,7 @@ public abstract class ProcedureSceneTest : LauncherSceneTest
             r.editorContentFolder = contentFolder;
             r.resourceHelperTypeName = typeof(RecordingResourceHelper).FullName!;
         });
+        AddComponent<WebRequestComponent>();
         Setting = AddComponent<SettingComponent>();
         Localization = AddComponent<LocalizationComponent>(l => l.localizationHelperTypeName = typeof(JournalingLocalizationHelper).FullName!);
         Sound = AddComponent<SoundComponent>(s => s.soundGroups =
@@ -111,6 +151,8 @@ public abstract class ProcedureSceneTest : LauncherSceneTest
             s.enableSplashStartEvent = enableSplashStartEvent;
         });
         Waiting = AddComponent<WaitingComponent>(w => w.waitingFormTemplate = WaitingFormTemplate());
+        Loading = AddComponent<LoadingComponent>(l => l.loadingFormTemplate = FormTemplates.Loading(sliderValue: 0f));
+        Download = AddComponent<DownloadComponent>(d => d.downloadAgentHelperCount = 2);
         HotUpdate = AddHotUpdateUnderLauncher();
         Procedures = AddComponent<ProcedureComponent>(p =>
         {
@@ -118,6 +160,17 @@ public abstract class ProcedureSceneTest : LauncherSceneTest
             p.entranceProcedureTypeName = typeof(TEntrance).FullName!;
         });
         AddGF();
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds, letting file reads and network callbacks post their results between frames.</summary>
+    protected void StepUntil(Func<bool> done, string what)
+    {
+        for (int frame = 0; !done(); frame++)
+        {
+            Assert.True(frame < 2_000, $"gave up waiting for {what}");
+            SpinWait.SpinUntil(() => World.Context.PendingCount > 0, TimeSpan.FromMilliseconds(20));
+            Step();
+        }
     }
 
     /// <summary>Shows the splash and ends it at once, as a splash that is over before the game is loaded.</summary>
