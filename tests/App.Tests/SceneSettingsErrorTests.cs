@@ -28,7 +28,7 @@ public sealed class SceneSettingsErrorTests : FrameworkTest
         { $$$"""{{{{Voice}}}, "member": "Clip"}""", "give either \"file\" or \"template\"" },
         { $$$"""{{{{Voice}}}, "member": "Clip", "file": "a.wav", "template": {"template": "T.template.json"}}""", "give either \"file\" or \"template\"" },
         { $$$"""{{{{BuiltinData}}}, "member": "localizationTextAsset", "template": {"template": "T.template.json"}}""", "which a template cannot fill" },
-        { $$$"""{{{{BuiltinData}}}, "member": "buildInfo", "file": "Misspelt.json"}""", "Misspelt.json': Could not find member 'gameVersoin'" },
+        { $$$"""{{{{BuiltinData}}}, "member": "buildInfo", "file": "Misspelt.json"}""", "Misspelt.json': The build information 'Misspelt' has a member 'gameVersoin', which is not one of its fields" },
     };
 
     [Theory]

@@ -89,7 +89,7 @@ public sealed class TemplateBinder(string settingsPath)
                 {
                     return read(path);
                 }
-                catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or Newtonsoft.Json.JsonException)
+                catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
                 {
                     throw Error(site, $"cannot read '{path}': {exception.Message}", exception);
                 }

@@ -1,4 +1,5 @@
-using Newtonsoft.Json;
+using System.Reflection;
+using System.Text.Json;
 using Stagecraft;
 
 namespace Launcher.BuiltinData;
@@ -11,9 +12,6 @@ namespace Launcher.BuiltinData;
 public sealed class BuildInfo : Asset
 {
     public const string DefaultAssetName = "BuildInfo";
-
-    // Unknown members are errors, so a misspelt field in the build settings fails the build's first run instead of reading as empty.
-    private static readonly JsonSerializerSettings s_Settings = new() { MissingMemberHandling = MissingMemberHandling.Error };
 
     public string gameVersion = string.Empty;
     public int internalGameVersion;
@@ -43,7 +41,26 @@ public sealed class BuildInfo : Asset
     {
         ArgumentNullException.ThrowIfNull(textAsset);
         var buildInfo = new BuildInfo(textAsset.Name);
-        JsonConvert.PopulateObject(textAsset.Text, buildInfo, s_Settings);
+        // Read off the document rather than through a serialiser: this runs at every start, and a serialiser's first use costs more than the whole file.
+        using var document = JsonDocument.Parse(textAsset.Text);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+            throw new JsonException($"The build information '{textAsset.Name}' is {document.RootElement.ValueKind}, not an object of fields.");
+        foreach (var member in document.RootElement.EnumerateObject())
+        {
+            // Unknown members are errors, so a misspelt field fails the build's first run instead of reading as empty.
+            var field = typeof(BuildInfo).GetField(member.Name, BindingFlags.Public | BindingFlags.Instance)
+                ?? throw new JsonException($"The build information '{textAsset.Name}' has a member '{member.Name}', which is not one of its fields.");
+            field.SetValue(buildInfo, ValueOf(field.FieldType, member, textAsset.Name));
+        }
         return buildInfo;
+    }
+
+    private static object ValueOf(Type type, JsonProperty member, string assetName)
+    {
+        var value = member.Value;
+        if (type == typeof(string) && value.ValueKind == JsonValueKind.String) return value.GetString()!;
+        if (type == typeof(int) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number)) return number;
+        if (type == typeof(bool) && value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
+        throw new JsonException($"The build information '{assetName}' gives '{member.Name}' as {value.ValueKind} {value.GetRawText()}; it takes a {type.Name}.");
     }
 }

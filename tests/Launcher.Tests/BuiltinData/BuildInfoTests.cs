@@ -1,5 +1,5 @@
 using Launcher.BuiltinData;
-using Newtonsoft.Json;
+using System.Text.Json;
 using Stagecraft;
 
 namespace Launcher.Tests.BuiltinData;
@@ -15,7 +15,7 @@ public sealed class BuildInfoTests
               "checkVersionUrl": "https://cdn.example.com/version.json",
               "windowsAppUrl": "https://example.com/win", "macOSAppUrl": "https://example.com/mac",
               "iOSAppUrl": "https://example.com/ios", "androidAppUrl": "https://example.com/android",
-              "adSdkKey": "key", "appOpenUnitId": "0123456789abcdef"
+              "adSdkKey": "key", "appOpenUnitId": "0123456789abcdef", "allowInsecureRemoteAddresses": true
             }
             """);
 
@@ -27,13 +27,16 @@ public sealed class BuildInfoTests
         Assert.Equal(
             ("https://example.com/win", "https://example.com/mac", "https://example.com/ios", "https://example.com/android"),
             (info.windowsAppUrl, info.macOSAppUrl, info.iOSAppUrl, info.androidAppUrl));
-        Assert.Equal(("key", "0123456789abcdef"), (info.adSdkKey, info.appOpenUnitId));
+        Assert.Equal(("key", "0123456789abcdef", true), (info.adSdkKey, info.appOpenUnitId, info.allowInsecureRemoteAddresses));
     }
 
     [Theory]
     [InlineData("""{"gameVersoin": "2.3.0"}""")]
     [InlineData("""{"internalGameVersion": "twenty"}""")]
     [InlineData("[]")]
+    [InlineData("""{"gameVersion": 2}""")]
+    [InlineData("""{"allowInsecureRemoteAddresses": "yes"}""")]
+    [InlineData("""{"internalGameVersion": 1.5}""")]
     public void A_misspelt_field_or_a_value_of_the_wrong_kind_fails_the_read(string json)
     {
         Assert.ThrowsAny<JsonException>(() => BuildInfo.Read(new TextAsset("BuildInfo", json)));
