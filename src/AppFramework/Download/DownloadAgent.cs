@@ -6,13 +6,11 @@ namespace AppFramework.Download;
 /// to the manager; everything runs on the main thread, in the manager's update or in the helper's
 /// callbacks.
 /// </summary>
-internal sealed class DownloadAgent : ITaskAgent<DownloadTask>
+internal sealed class DownloadAgent : TimedTaskAgent<DownloadTask>
 {
     private readonly IDownloadAgentHelper m_Helper;
     private readonly DownloadManager m_Manager;
-    private DownloadTask? m_Task;
     private PartialFile? m_File;
-    private float m_WaitTime;
 
     public DownloadAgent(IDownloadAgentHelper helper, DownloadManager manager)
     {
@@ -24,8 +22,6 @@ internal sealed class DownloadAgent : ITaskAgent<DownloadTask>
         m_Helper.DownloadAgentHelperError += OnError;
     }
 
-    public DownloadTask? Task => m_Task;
-
     /// <summary>Bytes of the partial file when this attempt started.</summary>
     public long StartLength { get; private set; }
 
@@ -34,12 +30,9 @@ internal sealed class DownloadAgent : ITaskAgent<DownloadTask>
 
     public long CurrentLength => StartLength + DownloadedLength;
 
-    private bool IsActive => m_Task is { Done: false };
-
-    public void Start(DownloadTask task)
+    public override void Start(DownloadTask task)
     {
-        m_Task = task;
-        m_WaitTime = 0f;
+        Take(task);
         try
         {
             m_File = PartialFile.Open(task.DownloadPath, task.FlushSize);
@@ -54,38 +47,19 @@ internal sealed class DownloadAgent : ITaskAgent<DownloadTask>
         DownloadedLength = 0;
         m_Manager.OnAgentStart(this);
         // A handler of the start event may have removed the download.
-        if (m_Task != task) return;
+        if (Task != task) return;
         try
         {
             if (StartLength > 0) m_Helper.Download(task.DownloadUri, StartLength, task.UserData);
             else m_Helper.Download(task.DownloadUri, task.UserData);
         }
-        catch (Exception exception) when (IsActive && m_Task == task)
+        catch (Exception exception) when (IsActive && Task == task)
         {
             Fail($"Can not download '{task.DownloadUri}': {exception.Message}");
         }
     }
 
-    public void Update(float elapseSeconds, float realElapseSeconds)
-    {
-        if (m_Task is not { Done: false } task) return;
-        m_WaitTime += realElapseSeconds;
-        if (m_WaitTime < task.Timeout) return;
-        m_Helper.Reset();
-        Fail("Timeout");
-    }
-
-    public void Reset()
-    {
-        m_Helper.Reset();
-        if (CloseFile() is { } closeError) Log.Warning("Download of '{0}' stopped, but {1}", m_Task?.DownloadUri, closeError);
-        m_Task = null;
-        m_WaitTime = 0f;
-        StartLength = 0;
-        DownloadedLength = 0;
-    }
-
-    public void Shutdown()
+    public override void Shutdown()
     {
         Reset();
         m_Helper.DownloadAgentHelperUpdateBytes -= OnUpdateBytes;
@@ -97,7 +71,7 @@ internal sealed class DownloadAgent : ITaskAgent<DownloadTask>
     private void OnUpdateBytes(object? sender, DownloadAgentHelperUpdateBytesEventArgs e)
     {
         if (!IsActive || m_File is null) return;
-        m_WaitTime = 0f;
+        KeepAlive();
         try
         {
             m_File.Write(e.Bytes, e.Offset, e.Length);
@@ -105,14 +79,14 @@ internal sealed class DownloadAgent : ITaskAgent<DownloadTask>
         catch (IOException exception)
         {
             m_Helper.Reset();
-            Fail($"Can not write to '{m_File.Path}' while downloading '{m_Task!.DownloadUri}': {exception.Message}");
+            Fail($"Can not write to '{m_File.Path}' while downloading '{Task!.DownloadUri}': {exception.Message}");
         }
     }
 
     private void OnUpdateLength(object? sender, DownloadAgentHelperUpdateLengthEventArgs e)
     {
         if (!IsActive) return;
-        m_WaitTime = 0f;
+        KeepAlive();
         DownloadedLength += e.DeltaLength;
         m_Manager.OnAgentUpdate(this, e.DeltaLength);
     }
@@ -120,7 +94,7 @@ internal sealed class DownloadAgent : ITaskAgent<DownloadTask>
     private void OnComplete(object? sender, DownloadAgentHelperCompleteEventArgs e)
     {
         if (!IsActive || m_File is null) return;
-        var task = m_Task!;
+        var task = Task!;
         var file = m_File;
         long length = file.Length;
         int? hashCode = file.HashCode;
@@ -162,10 +136,19 @@ internal sealed class DownloadAgent : ITaskAgent<DownloadTask>
         Fail(message);
     }
 
-    /// <summary>Ends the task with a failure; the partial file is kept for the next attempt if it has anything.</summary>
-    private void Fail(string errorMessage)
+    protected override void ResetHelper() => m_Helper.Reset();
+
+    protected override void OnReset()
     {
-        var task = m_Task!;
+        if (CloseFile() is { } closeError) Log.Warning("Download of '{0}' stopped, but {1}", Task?.DownloadUri, closeError);
+        StartLength = 0;
+        DownloadedLength = 0;
+    }
+
+    /// <summary>Ends the task with a failure; the partial file is kept for the next attempt if it has anything.</summary>
+    protected override void Fail(string errorMessage)
+    {
+        var task = Task!;
         string message = CloseFile() is { } closeError ? $"{errorMessage} (and {closeError})" : errorMessage;
         task.Done = true;
         m_Manager.OnAgentFailure(this, message);

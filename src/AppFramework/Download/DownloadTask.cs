@@ -6,16 +6,14 @@ internal sealed class DownloadTask : TaskBase
     public string DownloadPath { get; private set; } = string.Empty;
     public string DownloadUri { get; private set; } = string.Empty;
     public int FlushSize { get; private set; }
-    public float Timeout { get; private set; }
 
     public static DownloadTask Create(int serialId, string downloadPath, string downloadUri, string? tag, int priority, int flushSize, float timeout, object? userData)
     {
         var task = ReferencePool.Acquire<DownloadTask>();
-        task.Initialize(serialId, tag, priority, userData);
+        task.Initialize(serialId, tag, priority, timeout, userData);
         task.DownloadPath = downloadPath;
         task.DownloadUri = downloadUri;
         task.FlushSize = flushSize;
-        task.Timeout = timeout;
         return task;
     }
 
@@ -25,6 +23,5 @@ internal sealed class DownloadTask : TaskBase
         DownloadPath = string.Empty;
         DownloadUri = string.Empty;
         FlushSize = 0;
-        Timeout = 0f;
     }
 }

@@ -4,15 +4,13 @@ internal sealed class WebRequestTask : TaskBase
 {
     public string WebRequestUri { get; private set; } = string.Empty;
     public byte[]? PostData { get; private set; }
-    public float Timeout { get; private set; }
 
     public static WebRequestTask Create(int serialId, string webRequestUri, byte[]? postData, string? tag, int priority, float timeout, object? userData)
     {
         var task = ReferencePool.Acquire<WebRequestTask>();
-        task.Initialize(serialId, tag, priority, userData);
+        task.Initialize(serialId, tag, priority, timeout, userData);
         task.WebRequestUri = webRequestUri;
         task.PostData = postData;
-        task.Timeout = timeout;
         return task;
     }
 
@@ -21,6 +19,5 @@ internal sealed class WebRequestTask : TaskBase
         base.Clear();
         WebRequestUri = string.Empty;
         PostData = null;
-        Timeout = 0f;
     }
 }

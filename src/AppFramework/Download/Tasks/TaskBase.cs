@@ -11,14 +11,18 @@ internal abstract class TaskBase : IReference
     public int Priority { get; private set; }
     public object? UserData { get; private set; }
 
+    /// <summary>Seconds the task may go without news from its helper before it fails.</summary>
+    public float Timeout { get; private set; }
+
     /// <summary>Set by the agent when the task has ended, well or not; the pool then frees the agent.</summary>
     public bool Done { get; set; }
 
-    protected void Initialize(int serialId, string? tag, int priority, object? userData)
+    protected void Initialize(int serialId, string? tag, int priority, float timeout, object? userData)
     {
         SerialId = serialId;
         Tag = tag;
         Priority = priority;
+        Timeout = timeout;
         UserData = userData;
         Done = false;
     }
@@ -29,6 +33,7 @@ internal abstract class TaskBase : IReference
         Tag = null;
         Priority = 0;
         UserData = null;
+        Timeout = 0f;
         Done = false;
     }
 }
