@@ -1,6 +1,9 @@
 namespace AppFramework.Runtime.Tests;
 
-/// <summary>Collects framework log lines for the lifetime of a test, also from helpers the scene creates by type name.</summary>
+/// <summary>
+/// Collects framework log lines for the lifetime of a test, also from helpers the scene creates by
+/// type name. The launcher's tests build this same file.
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<(FrameworkLogLevel Level, string Message)> m_Entries = new();
@@ -27,6 +30,11 @@ public sealed class LogCapture : IDisposable
     public void Add(FrameworkLogLevel level, string message)
     {
         lock (m_Entries) m_Entries.Add((level, message));
+    }
+
+    public void Clear()
+    {
+        lock (m_Entries) m_Entries.Clear();
     }
 
     public void Dispose()
