@@ -114,11 +114,11 @@ public sealed record AppOptions
                     parsed = parsed with { ScreenshotPath = screenshot };
                     break;
                 case "--resource-mode":
-                    if (!reader.TryTakeChoice(out ResourceModeOption mode, out error)) return false;
+                    if (!reader.TryTakeChoice(OptionChoices.ResourceModes, out ResourceModeOption mode, out error)) return false;
                     parsed = parsed with { ResourceMode = mode };
                     break;
                 case "--splash":
-                    if (!reader.TryTakeChoice(out SplashOption splash, out error)) return false;
+                    if (!reader.TryTakeChoice(OptionChoices.Splashes, out SplashOption splash, out error)) return false;
                     parsed = parsed with { Splash = splash };
                     break;
                 case "--check-version-url":
@@ -131,15 +131,15 @@ public sealed record AppOptions
                     parsed = parsed with { CheckVersionUrl = checkVersionUrl };
                     break;
                 case "--network":
-                    if (!reader.TryTakeChoice(out NetworkOption network, out error)) return false;
+                    if (!reader.TryTakeChoice(OptionChoices.Networks, out NetworkOption network, out error)) return false;
                     parsed = parsed with { Network = network };
                     break;
                 case "--press":
-                    if (!reader.TryTakeChoice(out DialogButtonOption press, out error)) return false;
+                    if (!reader.TryTakeChoice(OptionChoices.DialogButtons, out DialogButtonOption press, out error)) return false;
                     parsed = parsed with { Press = press };
                     break;
                 case "--dictionary":
-                    if (!reader.TryTakeChoice(out DictionaryOption dictionary, out error)) return false;
+                    if (!reader.TryTakeChoice(OptionChoices.Dictionaries, out DictionaryOption dictionary, out error)) return false;
                     parsed = parsed with { Dictionary = dictionary };
                     break;
                 case "--content-dir":

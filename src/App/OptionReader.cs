@@ -42,18 +42,13 @@ internal sealed class OptionReader(IReadOnlyList<string> args)
         return false;
     }
 
-    /// <summary>One of the enum's names, in lower case.</summary>
-    public bool TryTakeChoice<T>(out T choice, out string error) where T : struct, Enum
+    /// <summary>One of <paramref name="choices"/> by its name.</summary>
+    public bool TryTakeChoice<T>(OptionChoices<T> choices, out T choice, out string error) where T : struct, Enum
     {
         choice = default;
         if (!TryTakeValue(out var text, out error)) return false;
-        var names = Enum.GetNames<T>().Select(name => name.ToLowerInvariant()).ToArray();
-        if (names.Contains(text, StringComparer.Ordinal))
-        {
-            choice = Enum.Parse<T>(text, ignoreCase: true);
-            return true;
-        }
-        error = $"{Current} takes {string.Join(", ", names[..^1])} or {names[^1]}, got '{text}'.";
+        if (choices.TryGet(text, out choice)) return true;
+        error = $"{Current} takes {choices.Describe()}, got '{text}'.";
         return false;
     }
 }

@@ -2,12 +2,12 @@ using App.Editor;
 using App.Logging;
 using App.Running;
 using App.Scene;
+using App.Startup;
 using AppFramework;
 using AppFramework.Resource;
 using AppFramework.Runtime;
 using Stagecraft;
 using Stagecraft.Window;
-using Object = Stagecraft.Object;
 
 namespace App;
 
@@ -22,7 +22,11 @@ public static class Program
     public const int ExitSceneInvalid = 4;
     public const int ExitQuitBeforeEntry = 5;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args)
+    {
+        WarmUp.Start(Console.Error);
+        return Run(args, Console.Out, Console.Error);
+    }
 
     /// <summary>Runs the launcher with <paramref name="args"/>; returns the process exit code.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
@@ -67,7 +71,8 @@ public static class Program
 
         using var backend = (IFrameBackend?)window ?? new HeadlessBackend();
         world.Backend = backend;
-        Object.Instantiate(scene);
+        // The scene template is read for this run only, so it goes into the world itself, not a copy of it.
+        scene.PlaceInWorld();
         foreach (string line in startupLines) Log.Info(line);
 
         var monitor = new RunMonitor(options, world, window);

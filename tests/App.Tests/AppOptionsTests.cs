@@ -45,6 +45,27 @@ public sealed class AppOptionsTests
         Assert.Equal(expected, options);
     }
 
+    // The choice options spell their names out; a value added to an enum must get its name too.
+    [Fact]
+    public void EveryValueOfEveryChoiceOptionIsTakenByItsNameInLowerCase()
+    {
+        TakesEveryValue<ResourceModeOption>("--resource-mode", options => options.ResourceMode);
+        TakesEveryValue<SplashOption>("--splash", options => options.Splash);
+        TakesEveryValue<NetworkOption>("--network", options => options.Network);
+        TakesEveryValue<DialogButtonOption>("--press", options => options.Press);
+        TakesEveryValue<DictionaryOption>("--dictionary", options => options.Dictionary);
+    }
+
+    private static void TakesEveryValue<T>(string option, Func<AppOptions, object?> read) where T : struct, Enum
+    {
+        foreach (var value in Enum.GetValues<T>())
+        {
+            string name = value.ToString().ToLowerInvariant();
+            Assert.True(AppOptions.TryParse([option, name], out var options, out var error), error);
+            Assert.Equal(value, read(options));
+        }
+    }
+
     [Fact]
     public void DefaultsAreTheUpdatableModeTheSkeletalSplashTheJsonDictionaryAndTheGiveUpFrames()
     {

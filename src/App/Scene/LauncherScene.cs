@@ -10,8 +10,8 @@ namespace App.Scene;
 /// <summary>
 /// The launcher scene, described in one place: the scene settings file (by default
 /// "Launcher/LauncherScene.json" beside the App, copied there from content/Launcher) with the
-/// scene's template, the files its components use and the splash templates. Instantiating the
-/// template that <see cref="Read"/> returns starts the launcher.
+/// scene's template, the files its components use and the splash templates. Placing the
+/// template that <see cref="Read"/> returns in the world starts the launcher.
 /// </summary>
 public static class LauncherScene
 {
@@ -27,14 +27,14 @@ public static class LauncherScene
         var scene = binder.Read(settings.Scene, "scene");
         string scenePath = binder.PathOf(settings.Scene.Template);
 
-        string splashName = options.Splash.ToString().ToLowerInvariant();
+        string splashName = OptionChoices.Splashes.NameOf(options.Splash);
         if (!settings.Splashes.TryGetValue(splashName, out var splashSettings))
             throw new SceneSetupException($"{settingsPath}: splashes: there is no splash '{splashName}' for --splash; there are {string.Join(", ", settings.Splashes.Keys)}");
         var splash = binder.Read(splashSettings, $"splashes.{splashName}").GetComponent<Splash>()
             ?? throw new SceneSetupException($"{binder.PathOf(splashSettings.Template)}: the splash template has no splash player ({typeof(Splash).FullName}) on its root");
         Require<SplashComponent>(scene, scenePath).splashTemplate = splash;
 
-        string dictionaryName = options.Dictionary.ToString().ToLowerInvariant();
+        string dictionaryName = OptionChoices.Dictionaries.NameOf(options.Dictionary);
         if (!settings.Dictionaries.TryGetValue(dictionaryName, out var dictionary))
             throw new SceneSetupException($"{settingsPath}: dictionaries: there is no dictionary '{dictionaryName}' for --dictionary; there are {string.Join(", ", settings.Dictionaries.Keys)}");
         binder.BindAll(scene, scenePath, dictionary.Assets, $"dictionaries.{dictionaryName}");

@@ -26,15 +26,17 @@ public sealed class DefaultLogHelper : ILogHelper, IDisposable
 
     public void Log(FrameworkLogLevel level, object? message)
     {
-        string line = string.Create(
-            CultureInfo.InvariantCulture,
-            $"[{level}] {DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {message}");
+        string line = FormatLine(level, message);
         lock (m_Lock)
         {
             Console.WriteLine(line);
             m_FileWriter.WriteLine(line);
         }
     }
+
+    /// <summary>The line as written: "[level] local time text".</summary>
+    public static string FormatLine(FrameworkLogLevel level, object? message) =>
+        string.Create(CultureInfo.InvariantCulture, $"[{level}] {DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {message}");
 
     public void Dispose()
     {

@@ -17,8 +17,10 @@ internal static class SettingsJson
     {
         using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         writer.WriteStartObject();
-        foreach (var (name, value) in settings.OrderBy(pair => pair.Key, StringComparer.Ordinal))
+        // Sorting the names, not the pairs: ordering pairs (a value type) needs code compiled at run time.
+        foreach (string name in settings.Keys.Order(StringComparer.Ordinal))
         {
+            object value = settings[name];
             writer.WritePropertyName(name);
             switch (value)
             {

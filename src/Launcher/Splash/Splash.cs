@@ -32,13 +32,22 @@ public abstract class Splash : Behaviour
     /// time of the one before), once the quiet time has passed after the burst's last press. The
     /// subscription ends with this object.
     /// </summary>
-    protected void SkipOnDoubleTap(Action skip)
+    protected void SkipOnDoubleTap(Action skip) =>
+        DoubleTaps(EngineObservable.EveryUpdate()).Subscribe(_ => skip()).AddTo(this);
+
+    /// <summary>
+    /// Builds the double-tap pipeline over a stream that never emits and drops it. The reactive
+    /// library's generic code is compiled at run time on first use (some 15 ms); paid on a worker,
+    /// it is ready when the splash starts. Touches no world and schedules nothing.
+    /// </summary>
+    public static void WarmUpDoubleTap() => DoubleTaps(Observable.Never<long>()).Subscribe(_ => { }).Dispose();
+
+    // The bursts of presses on the frames of the engine loop.
+    private static IObservable<IList<long>> DoubleTaps(IObservable<long> frames)
     {
-        var presses = EngineObservable.EveryUpdate().Where(_ => Input.PrimaryButtonDown);
-        presses
+        var presses = frames.Where(_ => Input.PrimaryButtonDown);
+        return presses
             .Buffer(presses.Throttle(s_TapQuietTime, EngineScheduler.MainThread))
-            .Where(burst => burst.Count > 1)
-            .Subscribe(_ => skip())
-            .AddTo(this);
+            .Where(burst => burst.Count > 1);
     }
 }

@@ -34,6 +34,22 @@ public sealed class SceneObject : Object
     /// <summary>Makes the root of a new template tree; children made under it are template objects too.</summary>
     public static SceneObject CreateTemplate(string name) => new(name, inWorld: false, rect: false);
 
+    /// <summary>
+    /// Brings this template itself into the world instead of a copy of it: for a template used
+    /// once, such as a scene read from its file, the copy's cost is saved. The tree wakes and is
+    /// enabled as a copy from <see cref="Object.Instantiate{T}"/> would be, and is no longer a
+    /// template. Templates its components refer to stay templates.
+    /// </summary>
+    /// <exception cref="InvalidOperationException">This is not the root of a template, or has been destroyed.</exception>
+    public void PlaceInWorld()
+    {
+        if (m_Destroyed) throw new InvalidOperationException($"Cannot place '{Name}' in the world: it has been destroyed.");
+        if (m_InWorld) throw new InvalidOperationException($"Cannot place '{Name}' in the world: it is there already.");
+        if (m_Transform.m_Parent is { } parent)
+            throw new InvalidOperationException($"Cannot place '{Name}' in the world: it is part of the template '{parent.Root.Name}'; place its root.");
+        World.Current.Adopt(this);
+    }
+
     public override string Name
     {
         get => m_Name;

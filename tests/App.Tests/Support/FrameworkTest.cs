@@ -3,7 +3,6 @@ using App.Scene;
 using AppFramework;
 using AppFramework.Runtime;
 using Stagecraft;
-using Object = Stagecraft.Object;
 using Version = AppFramework.Runtime.Version;
 
 namespace App.Tests.Support;
@@ -40,8 +39,12 @@ public abstract class FrameworkTest : IDisposable
     protected IEnumerable<LogEntry> EngineLines => m_EngineLog;
 
     /// <summary>The launcher scene from the App's own settings, started; its entrance is entered at the end of the first step.</summary>
-    protected static SceneObject StartScene(SceneOptions options) =>
-        Object.Instantiate(LauncherScene.Read(LauncherScene.DefaultSettingsPath, options));
+    protected static SceneObject StartScene(SceneOptions options)
+    {
+        var scene = LauncherScene.Read(LauncherScene.DefaultSettingsPath, options);
+        scene.PlaceInWorld();
+        return scene;
+    }
 
     protected void Step(int frames = 1)
     {
