@@ -1,6 +1,11 @@
 using System.Diagnostics;
+using System.Text;
 
-const int Runs = 7;
+const int Runs = 15;
+// Each program says on its standard output when the game's entry point has run; the time to
+// that line is the cold start. The App's line comes after the frame in which the entry ran.
+const string AppEntryLine = "[App] The game's entry point has run";
+const string BaselineEntryLine = "Entry.Start";
 
 var root = FindRepositoryRoot(AppContext.BaseDirectory);
 if (root is null)
@@ -34,6 +39,8 @@ catch (ChildFailedException exception)
 
 var appTimes = new List<double>();
 var baselineTimes = new List<double>();
+var appExitTimes = new List<double>();
+var baselineExitTimes = new List<double>();
 string? baselineNote = null;
 for (var run = 1; run <= Runs; run++)
 {
@@ -42,12 +49,14 @@ for (var run = 1; run <= Runs; run++)
     try
     {
         var app = RunChild(appProgram, ["--headless", "--resource-mode", "package", "--splash", "instant", "--skip-frame-waits",
-            "--data-dir", dataDirectory, "--quit-after-entry"]);
-        appTimes.Add(app.Seconds);
-        var baseline = RunChild("dotnet", [baselineDll, metadataFolder, gameBytes]);
-        baselineTimes.Add(baseline.Seconds);
+            "--data-dir", dataDirectory, "--quit-after-entry"], AppEntryLine);
+        appTimes.Add(app.ToEntry);
+        appExitTimes.Add(app.ToExit);
+        var baseline = RunChild("dotnet", [baselineDll, metadataFolder, gameBytes], BaselineEntryLine);
+        baselineTimes.Add(baseline.ToEntry);
+        baselineExitTimes.Add(baseline.ToExit);
         baselineNote ??= baseline.Output.Trim();
-        Console.WriteLine($"run {run}: App {app.Seconds:F3} s, baseline {baseline.Seconds:F3} s");
+        Console.WriteLine($"run {run}: to the entry App {app.ToEntry:F3} s, baseline {baseline.ToEntry:F3} s; to the exit App {app.ToExit:F3} s, baseline {baseline.ToExit:F3} s");
     }
     catch (ChildFailedException exception)
     {
@@ -63,28 +72,51 @@ for (var run = 1; run <= Runs; run++)
 var appMedian = Median(appTimes);
 var baselineMedian = Median(baselineTimes);
 Console.WriteLine($"baseline: {baselineNote}");
-Console.WriteLine($"median App (cold start to the game's entry and first form, headless, package, self-contained composite ReadyToRun): {appMedian:F3} s");
+Console.WriteLine($"median App (cold start to the game's entry, headless, package, self-contained composite ReadyToRun): {appMedian:F3} s");
 Console.WriteLine($"median baseline (load metadata and game assembly, call Entry.Start): {baselineMedian:F3} s");
 Console.WriteLine($"ratio App/baseline: {appMedian / baselineMedian:F2} (goal: at most 2)");
+Console.WriteLine($"to the exit (the App's after its first form and the framework's shutdown): App {Median(appExitTimes):F3} s, baseline {Median(baselineExitTimes):F3} s");
 return 0;
 
-// Runs the program with the arguments, timed from start to exit.
-static (double Seconds, string Output) RunChild(string program, IReadOnlyList<string> arguments)
+// Runs the program with the arguments; times from its start to its exit and, when entryLine is
+// given, to the first output line that contains it.
+static (double ToEntry, double ToExit, string Output) RunChild(string program, IReadOnlyList<string> arguments, string? entryLine = null)
 {
     var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
     foreach (var argument in arguments) info.ArgumentList.Add(argument);
 
+    var output = new StringBuilder();
+    var errors = new StringBuilder();
+    double toEntry = double.NaN;
     var stopwatch = Stopwatch.StartNew();
-    using var process = Process.Start(info) ?? throw new ChildFailedException($"Could not start {program}.");
-    // Read both streams while the child runs, so that a full pipe never stalls it.
-    var output = process.StandardOutput.ReadToEndAsync();
-    var error = process.StandardError.ReadToEndAsync();
+    using var process = new Process { StartInfo = info };
+    // Lines are taken as they come, so the entry line is timed when it is written and a full pipe never stalls the child.
+    process.OutputDataReceived += (_, line) =>
+    {
+        if (line.Data is null) return;
+        lock (output)
+        {
+            if (entryLine is not null && double.IsNaN(toEntry) && line.Data.Contains(entryLine, StringComparison.Ordinal)) toEntry = stopwatch.Elapsed.TotalSeconds;
+            output.AppendLine(line.Data);
+        }
+    };
+    process.ErrorDataReceived += (_, line) =>
+    {
+        if (line.Data is null) return;
+        lock (errors) errors.AppendLine(line.Data);
+    };
+    if (!process.Start()) throw new ChildFailedException($"Could not start {program}.");
+    process.BeginOutputReadLine();
+    process.BeginErrorReadLine();
     process.WaitForExit();
     stopwatch.Stop();
 
+    string all = $"{output}{errors}";
     if (process.ExitCode != 0)
-        throw new ChildFailedException($"{program} {string.Join(' ', arguments)} exited with {process.ExitCode}.\n{output.Result}{error.Result}");
-    return (stopwatch.Elapsed.TotalSeconds, output.Result);
+        throw new ChildFailedException($"{program} {string.Join(' ', arguments)} exited with {process.ExitCode}.\n{all}");
+    if (entryLine is not null && double.IsNaN(toEntry))
+        throw new ChildFailedException($"{program} {string.Join(' ', arguments)} never wrote a line with \"{entryLine}\".\n{all}");
+    return (toEntry, stopwatch.Elapsed.TotalSeconds, output.ToString());
 }
 
 static double Median(List<double> values)
