@@ -14,7 +14,7 @@ internal sealed class VersionListReader(string sourceName)
         if (formatVersion != VersionListSerializer.FormatVersion)
             throw Error("", $"has format version {formatVersion}, but this build reads version {VersionListSerializer.FormatVersion}");
 
-        var resources = ReadArray(root, "resources", "").Select((element, index) => ReadResource(element, $"resources[{index}]")).ToArray();
+        var resources = ReadEach(root, "resources", "", (element, index) => ReadResource(element, $"resources[{index}]"));
         return new VersionList(ReadString(root, "applicableGameVersion", ""), ReadInt32(root, "internalResourceVersion", ""), resources);
     }
 
@@ -27,7 +27,7 @@ internal sealed class VersionListReader(string sourceName)
             ReadInt32(element, "hashCode", place),
             ReadInt64(element, "compressedLength", place),
             ReadInt32(element, "compressedHashCode", place),
-            ReadArray(element, "assets", place).Select((asset, index) => ReadAssetEntry(asset, $"{place}.assets[{index}]")).ToArray());
+            ReadEach(element, "assets", place, (asset, index) => ReadAssetEntry(asset, $"{place}.assets[{index}]")));
 
     private VersionListAsset ReadAssetEntry(JsonElement element, string place) =>
         new(ReadString(element, "name", place), ReadStrings(element, "dependencies", place));
@@ -53,15 +53,25 @@ internal sealed class VersionListReader(string sourceName)
             ? number
             : throw Error(place, $"has a \"{name}\" that is not a whole number of 0 or more");
 
-    private IEnumerable<JsonElement> ReadArray(JsonElement element, string name, string place) =>
-        Property(element, name, place) is { ValueKind: JsonValueKind.Array } value
-            ? value.EnumerateArray()
+    // A loop, not a query: queries over JSON elements (a value type) need code compiled at run time.
+    private T[] ReadEach<T>(JsonElement element, string name, string place, Func<JsonElement, int, T> read)
+    {
+        var array = Property(element, name, place) is { ValueKind: JsonValueKind.Array } value
+            ? value
             : throw Error(place, $"has a \"{name}\" that is not an array");
+        var items = new T[array.GetArrayLength()];
+        int index = 0;
+        foreach (var item in array.EnumerateArray())
+        {
+            items[index] = read(item, index);
+            index++;
+        }
+        return items;
+    }
 
     private string[] ReadStrings(JsonElement element, string name, string place) =>
-        ReadArray(element, name, place)
-            .Select(value => value.ValueKind == JsonValueKind.String ? value.GetString()! : throw Error(place, $"has a \"{name}\" entry that is not a string"))
-            .ToArray();
+        ReadEach(element, name, place, (value, _) =>
+            value.ValueKind == JsonValueKind.String ? value.GetString()! : throw Error(place, $"has a \"{name}\" entry that is not a string"));
 
     private FrameworkException Error(string place, string problem) =>
         new(place.Length == 0 ? $"Version list '{sourceName}' {problem}." : $"Version list '{sourceName}': {place} {problem}.");
