@@ -24,7 +24,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        WarmUp.Start(Console.Error);
+        WarmUp.StartLibraries(Console.Error);
         return Run(args, Console.Out, Console.Error);
     }
 
@@ -41,6 +41,7 @@ public static class Program
             output.WriteLine(AppOptions.Usage);
             return ExitOk;
         }
+        WarmUp.StartScene(options, errors);
 
         var world = World.Create();
         SceneObject scene;

@@ -61,6 +61,7 @@ public sealed class SceneSettingsErrorTests : FrameworkTest
     {
         string settingsPath = Path.Combine(TempFolder, "LauncherScene.json");
         File.WriteAllText(settingsPath, json);
+        LauncherScene.Prefetch(settingsPath, SplashOption.Video, DictionaryOption.Xml);
 
         var exception = Assert.Throws<SceneSetupException>(() => SceneSettingsReader.Read(settingsPath));
 
@@ -90,6 +91,8 @@ public sealed class SceneSettingsErrorTests : FrameworkTest
         File.WriteAllText(Path.Combine(TempFolder, "T.template.json"), Template);
         string settingsPath = Path.Combine(TempFolder, "LauncherScene.json");
         File.WriteAllText(settingsPath, $$$"""{"assemblies": {{{assemblies}}}, "scene": {"template": "T.template.json"}, "splashes": {{{splashes}}}}""");
+        // The warm-up passes over what Read refuses; Read reports it.
+        LauncherScene.Prefetch(settingsPath, SplashOption.Video, DictionaryOption.Json);
 
         var exception = Assert.Throws<SceneSetupException>(() =>
             LauncherScene.Read(settingsPath, new SceneOptions(SplashOption.Video, EditorContentFolder: null, ReadWritePath: null)));

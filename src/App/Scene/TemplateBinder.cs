@@ -47,6 +47,14 @@ public sealed class TemplateBinder(string settingsPath)
         return root;
     }
 
+    /// <summary>The template files that reading <paramref name="settings"/> builds, in the order it builds them.</summary>
+    public IEnumerable<string> TemplateFiles(TemplateSettings settings) =>
+        TemplateFiles(settings.Assets).Prepend(PathOf(settings.Template));
+
+    /// <summary>The template files that binding <paramref name="bindings"/> builds, in order.</summary>
+    public IEnumerable<string> TemplateFiles(AssetBinding[] bindings) =>
+        bindings.Where(binding => binding.Template is not null).SelectMany(binding => TemplateFiles(binding.Template!));
+
     /// <summary>Puts the files of <paramref name="bindings"/> into the components of <paramref name="root"/>, read from <paramref name="templatePath"/>.</summary>
     public void BindAll(SceneObject root, string templatePath, AssetBinding[] bindings, string site)
     {

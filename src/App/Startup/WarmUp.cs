@@ -1,36 +1,47 @@
 using System.Text.Json;
+using App.Scene;
 using AppFramework;
 using Launcher.Startup;
 
 namespace App.Startup;
 
 /// <summary>
-/// Pays the first uses of the libraries on the launcher's road on a worker, while the main thread
-/// parses the options and builds the scene: each costs milliseconds on first use only (class set-up,
-/// code compiled at run time), and the main thread would otherwise pay them one after another. In
-/// the order the main thread needs them: JSON documents (scene settings, templates, version lists),
-/// the JSON writer (the settings file), the log line's clock and format, then the launcher's own.
+/// Pays first uses on workers while the main thread parses the options and builds the scene:
+/// each costs milliseconds once (class set-up, type loading, reflection, code compiled at run
+/// time), and the main thread would otherwise pay them one after another. The main thread does
+/// the same work as without them; what a warm-up has done, it finds ready.
 /// </summary>
 internal static class WarmUp
 {
-    public static void Start(TextWriter errors)
+    /// <summary>
+    /// The libraries on the launcher's road, in the order the main thread needs them: JSON
+    /// documents (scene settings, templates, version lists), the JSON writer (the settings file),
+    /// the log line's clock and format, then the launcher's own.
+    /// </summary>
+    public static void StartLibraries(TextWriter errors) => StartThread("Library warm-up", Libraries, errors);
+
+    /// <summary>The component types of the scene's templates, for the splash and dictionary chosen.</summary>
+    public static void StartScene(AppOptions options, TextWriter errors) =>
+        StartThread("Scene warm-up", () => LauncherScene.Prefetch(LauncherScene.DefaultSettingsPath, options.Splash, options.Dictionary), errors);
+
+    private static void StartThread(string name, Action work, TextWriter errors)
     {
         var thread = new Thread(() =>
         {
             try
             {
-                Run();
+                work();
             }
             catch (Exception exception)
             {
                 // The road does the same work itself; a failure here only costs the time saved.
-                errors.WriteLine($"The start-up warm-up failed: {exception}");
+                errors.WriteLine($"The {name.ToLowerInvariant()} failed: {exception}");
             }
-        }) { IsBackground = true, Name = "Start-up warm-up" };
+        }) { IsBackground = true, Name = name };
         thread.Start();
     }
 
-    private static void Run()
+    private static void Libraries()
     {
         using (var document = JsonDocument.Parse("""{"a":[1,1.5,"b",true,null]}"""))
             foreach (var item in document.RootElement.GetProperty("a").EnumerateArray()) _ = item.ValueKind;

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Stagecraft;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Stagecraft;
 /// </summary>
 public sealed class SceneObject : Object
 {
+    // Asked on every component added, also to copies made while the game runs.
+    private static readonly ConcurrentDictionary<Type, bool> s_NeedsRectTransform = new();
+
     internal readonly List<Component> m_Components = new(4);
     internal Transform m_Transform;
     internal bool m_ActiveSelf = true;
@@ -95,13 +100,16 @@ public sealed class SceneObject : Object
             EnsureRectTransform();
             return m_Transform;
         }
-        if (Attribute.IsDefined(component.GetType(), typeof(RequireRectTransformAttribute))) EnsureRectTransform();
+        if (NeedsRectTransform(component.GetType())) EnsureRectTransform();
         component.m_SceneObject = this;
         m_Components.Add(component);
         component.OnAttached();
         if (component is Behaviour behaviour) World.Current.Lifecycle.OnBehaviourAdded(behaviour);
         return component;
     }
+
+    internal static bool NeedsRectTransform(Type componentType) =>
+        s_NeedsRectTransform.GetOrAdd(componentType, static type => Attribute.IsDefined(type, typeof(RequireRectTransformAttribute)));
 
     /// <summary>Replaces a plain transform by a rect transform that keeps its placement and hierarchy.</summary>
     internal void EnsureRectTransform()

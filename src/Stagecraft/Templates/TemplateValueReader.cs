@@ -95,7 +95,7 @@ internal sealed class TemplateValueReader(SceneObject root)
     private void SetMember(object target, string name, JsonElement json, TemplateSite site)
     {
         var type = target.GetType();
-        switch (FindMember(type, name))
+        switch (TemplateMembers.Find(type, name))
         {
             case FieldInfo field when !SerializedFields.IsSerialized(field):
                 throw site.Error($"{type.FullName}.{name} is not serialised ([NonSerialized] or a delegate), so a template cannot set it");
@@ -118,18 +118,6 @@ internal sealed class TemplateValueReader(SceneObject root)
             default:
                 throw site.Error($"{type.FullName} has no field or property '{name}'");
         }
-    }
-
-    /// <summary>A field or non-indexed property of that name, the most derived first, below the engine's base classes.</summary>
-    private static MemberInfo? FindMember(Type type, string name)
-    {
-        foreach (var own in SerializedFields.OwnTypes(type))
-        {
-            MemberInfo? member = SerializedFields.DeclaredFields(own).FirstOrDefault(f => f.Name == name)
-                ?? (MemberInfo?)SerializedFields.DeclaredProperties(own).FirstOrDefault(p => p.Name == name && p.GetIndexParameters().Length == 0);
-            if (member is not null) return member;
-        }
-        return null;
     }
 
     private static object ReadEnum(JsonElement json, Type type, TemplateSite site)
