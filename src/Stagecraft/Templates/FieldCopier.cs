@@ -8,12 +8,16 @@ namespace Stagecraft;
 /// Copies the serialised fields (<see cref="SerializedFields"/>) of one instance onto another of
 /// the same class: value fields by plain assignment, reference fields through
 /// <see cref="CopyContext.CopyValue"/>, read-only fields too, as they belong to the state as much
-/// as the others. A class's first copy goes field by field through reflection; from its second
-/// on it gets a compiled method, one call per component. Compiling costs more than one copy by
-/// reflection, and most classes of a scene are copied once, at start.
+/// as the others. A class's first copies go field by field through reflection; from its
+/// <see cref="CompileAfterCopies"/>th on it gets a compiled method, one call per component.
+/// Compiling one costs about a millisecond, hundreds of copies by reflection: a class copied only
+/// a few times (the forms' widgets at start) is not worth it, one copied often (pooled objects)
+/// soon is.
 /// </summary>
 internal static class FieldCopier
 {
+    private const int CompileAfterCopies = 32;
+
     private delegate void CopyFields(object source, object target, CopyContext context);
 
     private static readonly ConcurrentDictionary<Type, ClassCopier> s_ByType = new();
@@ -30,7 +34,7 @@ internal static class FieldCopier
 
         public void Copy(object source, object target, CopyContext context)
         {
-            if (m_Compiled is null && Interlocked.Increment(ref m_Copies) > 1) m_Compiled = Compile(type, m_Fields);
+            if (m_Compiled is null && Interlocked.Increment(ref m_Copies) > CompileAfterCopies) m_Compiled = Compile(type, m_Fields);
             if (m_Compiled is { } compiled)
             {
                 compiled(source, target, context);

@@ -144,7 +144,8 @@ public class FieldCopyTests
         values.Cache = 99;
         values.Callback = () => { };
 
-        for (int copyNumber = 1; copyNumber <= 3; copyNumber++)
+        // The copier is compiled after the 32nd copy; the first copies go by reflection.
+        for (int copyNumber = 1; copyNumber <= 34; copyNumber++)
         {
             var copy = Object.Instantiate(template);
 
