@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Text;
 
-const int Runs = 15;
+const int Runs = 21;
 // Each program says on its standard output when the game's entry point has run; the time to
 // that line is the cold start. The App's line comes after the frame in which the entry ran.
 const string AppEntryLine = "[App] The game's entry point has run";
@@ -71,10 +71,13 @@ for (var run = 1; run <= Runs; run++)
 
 var appMedian = Median(appTimes);
 var baselineMedian = Median(baselineTimes);
+// Each App run is paired with the baseline run right after it: the machine's speed drifts over
+// the minute the runs take, and a pair's ratio cancels that drift where a ratio of medians does not.
+var pairRatios = appTimes.Zip(baselineTimes, (app, baseline) => app / baseline).ToList();
 Console.WriteLine($"baseline: {baselineNote}");
 Console.WriteLine($"median App (cold start to the game's entry, headless, package, self-contained composite ReadyToRun): {appMedian:F3} s");
 Console.WriteLine($"median baseline (load metadata and game assembly, call Entry.Start): {baselineMedian:F3} s");
-Console.WriteLine($"ratio App/baseline: {appMedian / baselineMedian:F2} (goal: at most 2)");
+Console.WriteLine($"ratio App/baseline, median of the {Runs} pairs: {Median(pairRatios):F2} (goal: at most 2); ratio of the medians: {appMedian / baselineMedian:F2}");
 Console.WriteLine($"to the exit (the App's after its first form and the framework's shutdown): App {Median(appExitTimes):F3} s, baseline {Median(baselineExitTimes):F3} s");
 return 0;
 

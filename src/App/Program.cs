@@ -24,6 +24,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WarmUp.StartScene(args, Console.Error);
         WarmUp.StartLibraries(Console.Error);
         return Run(args, Console.Out, Console.Error);
     }
@@ -41,7 +42,6 @@ public static class Program
             output.WriteLine(AppOptions.Usage);
             return ExitOk;
         }
-        WarmUp.StartScene(options, errors);
 
         var world = World.Create();
         SceneObject scene;

@@ -16,13 +16,21 @@ internal static class WarmUp
     /// <summary>
     /// The libraries on the launcher's road, in the order the main thread needs them: JSON
     /// documents (scene settings, templates, version lists), the JSON writer (the settings file),
-    /// the log line's clock and format, then the launcher's own.
+    /// the log line's clock and format, the thread pool, then the launcher's own.
     /// </summary>
     public static void StartLibraries(TextWriter errors) => StartThread("Library warm-up", Libraries, errors);
 
-    /// <summary>The component types of the scene's templates, for the splash and dictionary chosen.</summary>
-    public static void StartScene(AppOptions options, TextWriter errors) =>
-        StartThread("Scene warm-up", () => LauncherScene.Prefetch(LauncherScene.DefaultSettingsPath, options.Splash, options.Dictionary), errors);
+    /// <summary>
+    /// The component types of the scene's templates, for the splash and dictionary that
+    /// <paramref name="args"/> choose. The options are read here as well, so the warm-up need not
+    /// wait for the main thread; options that do not parse are left to it to report.
+    /// </summary>
+    public static void StartScene(IReadOnlyList<string> args, TextWriter errors) =>
+        StartThread("Scene warm-up", () =>
+        {
+            if (AppOptions.TryParse(args, out var options, out _) && !options.ShowHelp)
+                LauncherScene.Prefetch(LauncherScene.DefaultSettingsPath, options.Splash, options.Dictionary);
+        }, errors);
 
     private static void StartThread(string name, Action work, TextWriter errors)
     {
@@ -54,6 +62,8 @@ internal static class WarmUp
             writer.WriteEndObject();
         }
         _ = DefaultLogHelper.FormatLine(FrameworkLogLevel.Info, string.Empty);
+        // The thread pool starts on its first work item: the settings writer's, in the first procedure.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, (object?)null, preferLocal: false);
         LauncherWarmUp.Run();
     }
 }

@@ -5,7 +5,8 @@ namespace AppFramework.Setting;
 
 /// <summary>
 /// Keeps the settings in one JSON file, for instance "&lt;read-write folder&gt;/Settings.json".
-/// Saving replaces the file atomically. A file that can not be read as settings is reported as a
+/// Saving replaces the file atomically, on a worker; a failure to write is an error on the
+/// framework log, and <see cref="Flush"/> waits for the writes. A file that can not be read as settings is reported as a
 /// warning on the framework log naming both paths, renamed to "&lt;file&gt;.corrupt-&lt;UTC time&gt;" so that
 /// its content is kept for a person to look at, and <see cref="Load"/> answers false.
 /// </summary>
@@ -25,6 +26,8 @@ public sealed class FileSettingHelper : ISettingHelper
 
     public bool Load(IDictionary<string, object> settings)
     {
+        // What this process saved last is read back, not an older file.
+        SettingsFileWriter.Flush(FilePath);
         if (!File.Exists(FilePath)) return true;
 
         Dictionary<string, object> saved;
@@ -47,17 +50,26 @@ public sealed class FileSettingHelper : ISettingHelper
         return true;
     }
 
+    /// <summary>
+    /// Turns <paramref name="settings"/> into the file's content and hands it to the file's writer,
+    /// which replaces the file on a worker (<see cref="SettingsFileWriter"/>); a value that can not
+    /// be saved fails here, before anything is handed over.
+    /// </summary>
     public void Save(IReadOnlyDictionary<string, object> settings)
     {
+        using var content = new MemoryStream();
         try
         {
-            AtomicFile.Write(FilePath, stream => SettingsJson.Write(stream, settings));
+            SettingsJson.Write(content, settings);
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (NotSupportedException exception)
         {
             throw new FrameworkException($"Can not save settings file '{FilePath}': {exception.Message}", exception);
         }
+        SettingsFileWriter.Of(FilePath).Write(content.ToArray());
     }
+
+    public void Flush() => SettingsFileWriter.Flush(FilePath);
 
     private string SetAside()
     {

@@ -13,6 +13,11 @@ public interface ISettingHelper
     /// </summary>
     bool Load(IDictionary<string, object> settings);
 
-    /// <summary>Replaces the saved settings with <paramref name="settings"/>, all or nothing.</summary>
+    /// <summary>Replaces the saved settings with <paramref name="settings"/>, all or nothing; a helper may finish the writing after it returns.</summary>
     void Save(IReadOnlyDictionary<string, object> settings);
+
+    /// <summary>Waits until the settings saved so far have reached their store; nothing to wait for when saves write at once.</summary>
+    void Flush()
+    {
+    }
 }

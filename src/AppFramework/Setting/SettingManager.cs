@@ -2,7 +2,7 @@ namespace AppFramework.Setting;
 
 /// <summary>
 /// Keeps the settings in memory and hands them to its helper to load and save. Changes that were
-/// not saved are saved at shutdown.
+/// not saved are saved at shutdown, which waits for the helper's writes.
 /// </summary>
 public sealed class SettingManager : FrameworkModule, ISettingManager
 {
@@ -18,7 +18,9 @@ public sealed class SettingManager : FrameworkModule, ISettingManager
 
     public override void Shutdown()
     {
-        if (m_HasUnsavedChanges && m_SettingHelper != null) Save();
+        if (m_SettingHelper is null) return;
+        if (m_HasUnsavedChanges) Save();
+        m_SettingHelper.Flush();
     }
 
     public void SetSettingHelper(ISettingHelper settingHelper)

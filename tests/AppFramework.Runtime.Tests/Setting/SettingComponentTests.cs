@@ -48,6 +48,7 @@ public sealed class SettingComponentTests : FrameworkSceneTest
 
         settings.SetString("Setting.Language", "English");
         settings.Save();
+        new AppFramework.Setting.FileSettingHelper(SettingsFile).Flush();
         Assert.Contains("English", File.ReadAllText(SettingsFile));
     }
 }

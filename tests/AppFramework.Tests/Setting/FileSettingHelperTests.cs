@@ -89,6 +89,7 @@ public sealed class FileSettingHelperTests : FrameworkStateReset
         manager.SetFloat("Setting.MusicVolume", 1f);
         manager.SetString("Setting.Language", "Français");
         manager.Save();
+        WaitForWrites();
 
         byte[] bytes = File.ReadAllBytes(SettingsPath);
         Assert.False(bytes.AsSpan().StartsWith(Encoding.UTF8.Preamble), "no byte order mark");
@@ -119,6 +120,7 @@ public sealed class FileSettingHelperTests : FrameworkStateReset
         manager.Save();
         manager.SetInt("a", 2);
         manager.Save();
+        WaitForWrites();
 
         Assert.Equal(["Settings.json"], m_Folder.FileNames);
     }
@@ -130,6 +132,7 @@ public sealed class FileSettingHelperTests : FrameworkStateReset
         var helper = new FileSettingHelper(path);
 
         helper.Save(new Dictionary<string, object> { ["a"] = 1 });
+        helper.Flush();
 
         Assert.True(File.Exists(path));
     }
@@ -140,6 +143,7 @@ public sealed class FileSettingHelperTests : FrameworkStateReset
         var manager = CreateManager();
         manager.SetString("Setting.Language", "English");
         manager.Save();
+        WaitForWrites();
         byte[] before = File.ReadAllBytes(SettingsPath);
 
         // Sorted by name, "a" is written before the value the file can not hold.
@@ -158,6 +162,7 @@ public sealed class FileSettingHelperTests : FrameworkStateReset
         var manager = CreateManager();
         manager.SetString("Setting.Language", "English");
         manager.Save();
+        WaitForWrites();
         File.WriteAllText(SettingsPath + ".tmp", "{ \"Setting.Language\": \"Fr");
 
         var restarted = CreateManager();
@@ -165,19 +170,59 @@ public sealed class FileSettingHelperTests : FrameworkStateReset
         Assert.Equal("English", restarted.GetString("Setting.Language"));
 
         restarted.Save();
+        WaitForWrites();
         Assert.Equal(["Settings.json"], m_Folder.FileNames);
     }
 
     [Fact]
-    public void A_save_that_can_not_replace_the_file_is_an_error_naming_it()
+    public void A_save_that_can_not_replace_the_file_is_an_error_on_the_log_naming_it_and_the_next_save_writes_again()
     {
         Directory.CreateDirectory(SettingsPath);
         var manager = CreateManager();
+        manager.SetInt("a", 1);
 
-        var exception = Assert.Throws<FrameworkException>(() => manager.Save());
+        manager.Save();
+        WaitForWrites();
 
-        Assert.Contains($"'{SettingsPath}'", exception.Message);
+        string error = Assert.Single(Logged.OfLevel(FrameworkLogLevel.Error));
+        Assert.Contains($"'{SettingsPath}'", error);
+        Directory.Delete(SettingsPath);
+        manager.Save();
+        WaitForWrites();
+        Assert.Equal(1, SettingsJson.Read(File.ReadAllBytes(SettingsPath))["a"]);
     }
+
+    [Fact]
+    public void Saves_in_a_row_leave_the_newest_settings_and_a_helper_of_the_file_reads_them_back()
+    {
+        var manager = CreateManager();
+        for (int i = 1; i <= 50; i++)
+        {
+            manager.SetInt("count", i);
+            manager.Save();
+        }
+
+        var reader = CreateManager();
+        Assert.True(reader.Load());
+
+        Assert.Equal(50, reader.GetInt("count"));
+        Assert.Equal(["Settings.json"], m_Folder.FileNames);
+    }
+
+    [Fact]
+    public void Shutdown_waits_for_the_writes()
+    {
+        var manager = CreateManager();
+        manager.SetString("Setting.Language", "English");
+        manager.Save();
+        manager.SetString("Setting.Language", "French");
+
+        manager.Shutdown();
+
+        Assert.Equal("French", SettingsJson.Read(File.ReadAllBytes(SettingsPath))["Setting.Language"]);
+    }
+
+    private void WaitForWrites() => new FileSettingHelper(SettingsPath).Flush();
 
     private SettingManager CreateManager()
     {
