@@ -14,9 +14,10 @@ namespace App.Startup;
 internal static class WarmUp
 {
     /// <summary>
-    /// The libraries on the launcher's road, in the order the main thread needs them: JSON
-    /// documents (scene settings, templates, version lists), the JSON writer (the settings file),
-    /// the log line's clock and format, the thread pool, then the launcher's own.
+    /// The libraries on the launcher's road: the launcher's own first (the reactive operators and
+    /// the full JSON serialiser, the largest), then the JSON writer (the settings file), the log
+    /// line's clock and format and the thread pool. JSON documents are left to the scene warm-up,
+    /// which reads them first thing: two warm-ups on the same first use only wait for each other.
     /// </summary>
     public static void StartLibraries(TextWriter errors) => StartThread("Library warm-up", Libraries, errors);
 
@@ -51,8 +52,7 @@ internal static class WarmUp
 
     private static void Libraries()
     {
-        using (var document = JsonDocument.Parse("""{"a":[1,1.5,"b",true,null]}"""))
-            foreach (var item in document.RootElement.GetProperty("a").EnumerateArray()) _ = item.ValueKind;
+        LauncherWarmUp.Run();
         using (var writer = new Utf8JsonWriter(Stream.Null, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
@@ -64,6 +64,5 @@ internal static class WarmUp
         _ = DefaultLogHelper.FormatLine(FrameworkLogLevel.Info, string.Empty);
         // The thread pool starts on its first work item: the settings writer's, in the first procedure.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, (object?)null, preferLocal: false);
-        LauncherWarmUp.Run();
     }
 }

@@ -8,6 +8,9 @@ public static class Application
 {
     private static readonly string[] s_OpenableSchemes = ["http", "https", "file"];
 
+    // Asked once: building an assembly's name costs about a millisecond, and every reset needs it.
+    private static readonly AssemblyName? s_EntryAssemblyName = Assembly.GetEntryAssembly()?.GetName();
+
     public static string Version { get; set; } = DefaultVersion();
 
     public static RuntimePlatform Platform { get; set; } = CurrentPlatform();
@@ -71,7 +74,7 @@ public static class Application
     }
 
     private static string DefaultVersion() =>
-        Assembly.GetEntryAssembly()?.GetName().Version?.ToString(3) ?? "1.0.0";
+        s_EntryAssemblyName?.Version?.ToString(3) ?? "1.0.0";
 
     private static RuntimePlatform CurrentPlatform() =>
         OperatingSystem.IsWindows() ? RuntimePlatform.WindowsPlayer
@@ -82,7 +85,7 @@ public static class Application
     {
         var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "stagecraft");
-        var product = Assembly.GetEntryAssembly()?.GetName().Name ?? "Stagecraft";
+        var product = s_EntryAssemblyName?.Name ?? "Stagecraft";
         return Path.Combine(root, product);
     }
 
