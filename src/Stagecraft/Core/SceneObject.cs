@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Stagecraft;
 
 /// <summary>
@@ -9,9 +7,6 @@ namespace Stagecraft;
 /// </summary>
 public sealed class SceneObject : Object
 {
-    // Asked on every component added, also to copies made while the game runs.
-    private static readonly ConcurrentDictionary<Type, bool> s_NeedsRectTransform = new();
-
     internal readonly List<Component> m_Components = new(4);
     internal Transform m_Transform;
     internal bool m_ActiveSelf = true;
@@ -109,7 +104,7 @@ public sealed class SceneObject : Object
     }
 
     internal static bool NeedsRectTransform(Type componentType) =>
-        s_NeedsRectTransform.GetOrAdd(componentType, static type => Attribute.IsDefined(type, typeof(RequireRectTransformAttribute)));
+        Attribute.IsDefined(componentType, typeof(RequireRectTransformAttribute));
 
     /// <summary>Replaces a plain transform by a rect transform that keeps its placement and hierarchy.</summary>
     internal void EnsureRectTransform()
