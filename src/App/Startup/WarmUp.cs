@@ -14,10 +14,11 @@ namespace App.Startup;
 internal static class WarmUp
 {
     /// <summary>
-    /// The libraries on the launcher's road: the launcher's own first (the reactive operators and
-    /// the full JSON serialiser, the largest), then the JSON writer (the settings file), the log
-    /// line's clock and format and the thread pool. JSON documents are left to the scene warm-up,
-    /// which reads them first thing: two warm-ups on the same first use only wait for each other.
+    /// The libraries on the launcher's road: the log line's clock and format (the scene's first
+    /// wake logs), the launcher's own (the reactive operators and the full JSON serialiser, the
+    /// largest), then the JSON writer (the settings file) and the thread pool. JSON documents are
+    /// left to the scene warm-up, which reads them first thing: two warm-ups on the same first use
+    /// only wait for each other.
     /// </summary>
     public static void StartLibraries(TextWriter errors) => StartThread("Library warm-up", Libraries, errors);
 
@@ -52,6 +53,7 @@ internal static class WarmUp
 
     private static void Libraries()
     {
+        _ = DefaultLogHelper.FormatLine(FrameworkLogLevel.Info, string.Empty);
         LauncherWarmUp.Run();
         using (var writer = new Utf8JsonWriter(Stream.Null, new JsonWriterOptions { Indented = true }))
         {
@@ -61,7 +63,6 @@ internal static class WarmUp
             writer.WriteString("c", "d");
             writer.WriteEndObject();
         }
-        _ = DefaultLogHelper.FormatLine(FrameworkLogLevel.Info, string.Empty);
         // The thread pool starts on its first work item: the settings writer's, in the first procedure.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => { }, (object?)null, preferLocal: false);
     }
