@@ -14,13 +14,18 @@ namespace App.Startup;
 internal static class WarmUp
 {
     /// <summary>
-    /// The libraries on the launcher's road: the log line's clock and format (the scene's first
-    /// wake logs), the launcher's own (the reactive operators and the full JSON serialiser, the
-    /// largest), then the JSON writer (the settings file) and the thread pool. JSON documents are
-    /// left to the scene warm-up, which reads them first thing: two warm-ups on the same first use
-    /// only wait for each other.
+    /// The libraries on the launcher's road, on two workers. One takes the log line's clock and
+    /// format (the scene's first wake logs), the splash's double-tap pipeline (the first frame),
+    /// the JSON writer (the settings file) and the thread pool, in that order; the other the full
+    /// JSON serialiser, the largest (the first procedure reads the dictionary with it), which
+    /// behind the others came too late. JSON documents are left to the scene warm-up, which reads
+    /// them first thing: two warm-ups on the same first use only wait for each other.
     /// </summary>
-    public static void StartLibraries(TextWriter errors) => StartThread("Library warm-up", Libraries, errors);
+    public static void StartLibraries(TextWriter errors)
+    {
+        StartThread("Library warm-up", Libraries, errors);
+        StartThread("JSON serialiser warm-up", LauncherWarmUp.JsonReads, errors);
+    }
 
     /// <summary>
     /// The component types of the scene's templates, for the splash and dictionary that
@@ -54,7 +59,7 @@ internal static class WarmUp
     private static void Libraries()
     {
         _ = DefaultLogHelper.FormatLine(FrameworkLogLevel.Info, string.Empty);
-        LauncherWarmUp.Run();
+        LauncherWarmUp.DoubleTap();
         using (var writer = new Utf8JsonWriter(Stream.Null, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();

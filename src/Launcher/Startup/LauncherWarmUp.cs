@@ -4,16 +4,17 @@ using Launcher.VersionCheck;
 namespace Launcher.Startup;
 
 /// <summary>
-/// The launcher's first uses that cost tens of milliseconds each: the full JSON serialiser's
-/// contracts for the launcher's typed reads, and the reactive operators of the splash's double-tap
-/// skip. Run on a worker when the process starts, they are paid while the main thread builds the
-/// scene; the road itself does the same work as without it.
+/// The launcher's first uses that cost tens of milliseconds each: the reactive operators of the
+/// splash's double-tap skip, and the full JSON serialiser's contracts for the launcher's typed
+/// reads. Run on workers when the process starts, they are paid while the main thread builds the
+/// scene; the road itself does the same work as without them.
 /// </summary>
 public static class LauncherWarmUp
 {
-    public static void Run()
+    public static void DoubleTap() => Splash.Splash.WarmUpDoubleTap();
+
+    public static void JsonReads()
     {
-        Splash.Splash.WarmUpDoubleTap();
         var json = new FullJsonHelper();
         json.ToObject<Dictionary<string, string>>("{}"); // the JSON dictionaries
         json.ToObject<string[]>("[]");                    // the game assemblies' list files
