@@ -24,8 +24,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        WarmUp.StartScene(args, Console.Error);
         WarmUp.StartLibraries(Console.Error);
+        WarmUp.StartScene(args, Console.Error);
         return Run(args, Console.Out, Console.Error);
     }
 

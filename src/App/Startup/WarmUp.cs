@@ -23,8 +23,9 @@ internal static class WarmUp
     /// </summary>
     public static void StartLibraries(TextWriter errors)
     {
-        StartThread("Library warm-up", Libraries, errors);
+        // The longest first, for the longest lead.
         StartThread("JSON serialiser warm-up", LauncherWarmUp.JsonReads, errors);
+        StartThread("Library warm-up", Libraries, errors);
     }
 
     /// <summary>
