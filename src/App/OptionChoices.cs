@@ -6,8 +6,6 @@ namespace App;
 /// </summary>
 internal sealed class OptionChoices<T>(params (string Name, T Value)[] choices) where T : struct, Enum
 {
-    public IReadOnlyList<(string Name, T Value)> All => choices;
-
     public bool TryGet(string name, out T value)
     {
         foreach (var choice in choices)
