@@ -8,9 +8,13 @@ namespace AppFramework.Runtime;
 /// The resource manager on the scene. It sets the manager up when it wakes: the mode, the read-only
 /// folder (the streaming assets), the read-write folder (the persistent data folder unless
 /// overridden), the retry count and the list-saving length. In the base component's editor resource
-/// mode assets come straight from the editor content folder instead. The manager's verification and
-/// update events are fired on the event bus as records of the same names, with this component as sender.
+/// mode assets come straight from the editor content folder instead. Asset loads report in a later
+/// update, never inside the load call: the manager's in its own update, the editor content folder's
+/// in this component's, which runs after the managers' so both report at the same point of a frame.
+/// The manager's verification and update events are fired on the event bus as records of the same
+/// names, with this component as sender.
 /// </summary>
+[ExecutionOrder(ManagerExecutionOrder + 1)]
 public sealed class ResourceComponent : FrameworkComponent, IAssetLoader
 {
     public ResourceMode resourceMode = ResourceMode.Package;
@@ -84,6 +88,8 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader
         GameEntry.GetComponent<UIComponent>()?.SetAssetLoader(this);
     }
 
+    protected override void Update() => m_EditorResourceHelper?.Update();
+
     protected override void OnDestroy()
     {
         base.OnDestroy();
@@ -147,7 +153,11 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader
 
     public void UnloadAsset(object asset) => AssetLoader.UnloadAsset(asset);
 
-    private IAssetLoader AssetLoader => EditorResourceMode
+    /// <summary>
+    /// What this component loads assets with: the editor content folder in editor resource mode, else
+    /// the resource manager. Code outside the framework loads through it as the framework's managers do.
+    /// </summary>
+    public IAssetLoader AssetLoader => EditorResourceMode
         ? m_EditorResourceHelper ??= new EditorResourceHelper(editorContentFolder, m_ResourceHelper)
         : m_ResourceManager;
 

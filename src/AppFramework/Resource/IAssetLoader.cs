@@ -8,6 +8,7 @@ public interface IAssetLoader
 {
     HasAssetResult HasAsset(string assetName);
 
+    /// <summary>Notes the load and returns at once; the result arrives in a later update, never inside this call.</summary>
     /// <param name="assetType">The expected kind of asset, or none to take whatever the name holds.</param>
     void LoadAsset(string assetName, Type? assetType, int priority, LoadAssetCallbacks loadAssetCallbacks, object? userData);
 

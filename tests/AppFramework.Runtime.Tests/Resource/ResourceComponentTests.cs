@@ -66,8 +66,11 @@ public sealed class ResourceComponentTests : FrameworkSceneTest
         resource.LoadAsset(DllAsset, typeof(TextAsset), m_Callbacks, "hot update");
         resource.LoadAsset(FormAsset, m_Callbacks);
         resource.LoadAsset("Assets/Missing.txt", m_Callbacks);
+        Assert.Empty(m_Loaded);
+        Step();
 
         Assert.True(initialised);
+        Assert.Same(FrameworkEntry.GetModule<IResourceManager>(), resource.AssetLoader);
         Assert.Equal(
             [$"{DllAsset} TextAsset hot update", $"{FormAsset} SceneObject ", "Assets/Missing.txt NotExist: Asset 'Assets/Missing.txt' does not exist in the resources."],
             m_Loaded);
@@ -86,9 +89,13 @@ public sealed class ResourceComponentTests : FrameworkSceneTest
         resource.LoadAsset("Assets/Local.txt", new LoadAssetCallbacks((_, asset, _, _) => loaded = (TextAsset)asset));
         resource.LoadAsset(DllAsset, m_Callbacks);
         resource.LoadAsset("../outside.txt", m_Callbacks);
+        Assert.Null(loaded);
+        Assert.Empty(m_Loaded);
+        Step();
 
         Assert.Equal("from the content folder", loaded!.Text);
         Assert.True(resource.EditorResourceMode);
+        Assert.IsAssignableFrom<IEditorResourceHelper>(resource.AssetLoader);
         Assert.Equal(HasAssetResult.AssetOnDisk, resource.HasAsset("Assets/Local.txt"));
         Assert.StartsWith($"{DllAsset} NotExist: Asset '{DllAsset}' does not exist", m_Loaded[0]);
         Assert.StartsWith("../outside.txt NotExist: Asset name '../outside.txt' is refused", m_Loaded[1]);
@@ -101,6 +108,7 @@ public sealed class ResourceComponentTests : FrameworkSceneTest
         resource.InitResources(() => { });
 
         resource.LoadAsset(string.Empty, m_Callbacks);
+        Step();
 
         Assert.Empty(m_Loaded);
         Assert.Contains("Asset name is invalid.", Logged.OfLevel(FrameworkLogLevel.Error));
@@ -137,7 +145,7 @@ public sealed class ResourceComponentTests : FrameworkSceneTest
         events.Subscribe(LoadDictionaryFailureEventArgs.EventId, (_, e) => failure = ((LoadDictionaryFailureEventArgs)e).ErrorMessage);
 
         localization.ReadData("Assets/Missing.json");
-        Step();
+        Step(2);
 
         Assert.Contains("Asset 'Assets/Missing.json' does not exist in the resources.", failure);
     }
