@@ -1,4 +1,5 @@
 using AppFramework.Resource;
+using AppFramework.Runtime.Tests.Event;
 using Stagecraft;
 
 namespace AppFramework.Runtime.Tests.Resource;
@@ -99,6 +100,34 @@ public sealed class ResourceComponentTests : FrameworkSceneTest
         Assert.Equal(HasAssetResult.AssetOnDisk, resource.HasAsset("Assets/Local.txt"));
         Assert.StartsWith($"{DllAsset} NotExist: Asset '{DllAsset}' does not exist", m_Loaded[0]);
         Assert.StartsWith("../outside.txt NotExist: Asset name '../outside.txt' is refused", m_Loaded[1]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Both_loaders_report_in_the_step_after_the_call_after_the_event_bus_so_what_a_callback_fires_arrives_in_the_step_after(bool editorResourceMode)
+    {
+        string content = Path.Combine(DataFolder, "content");
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(content, DllAsset))!);
+        File.WriteAllBytes(Path.Combine(content, DllAsset), [1]);
+        var resource = AddScene(editorResourceMode, r => r.editorContentFolder = content);
+        resource.InitResources(() => { });
+        var events = GameEntry.GetComponent<EventComponent>()!;
+        var seen = new List<string>();
+        events.Subscribe(ProbeEventArgs.EventId, (_, _) => seen.Add("event"));
+        Step();
+
+        resource.LoadAsset(DllAsset, new LoadAssetCallbacks((_, _, _, _) =>
+        {
+            seen.Add("loaded");
+            events.Fire(this, ProbeEventArgs.Create(1));
+        }));
+        Assert.Empty(seen);
+        Step();
+        Assert.Equal(["loaded"], seen);
+        Step();
+
+        Assert.Equal(["loaded", "event"], seen);
     }
 
     [Fact]
