@@ -86,6 +86,7 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader
         GameEntry.GetComponent<LocalizationComponent>()?.SetResourceLoader(new AssetLoaderDictionaryLoader(this));
         GameEntry.GetComponent<SoundComponent>()?.SetAssetLoader(this);
         GameEntry.GetComponent<UIComponent>()?.SetAssetLoader(this);
+        GameEntry.GetComponent<EntityComponent>()?.SetAssetLoader(this);
     }
 
     protected override void Update() => m_EditorResourceHelper?.Update();
