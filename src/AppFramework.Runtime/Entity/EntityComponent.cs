@@ -27,7 +27,6 @@ public sealed class EntityComponent : FrameworkComponent
     public List<EntityGroupSettings> entityGroups = new();
 
     private IEntityManager m_EntityManager = null!;
-    private EventComponent? m_EventComponent;
     private Transform? m_InstanceRoot;
 
     public int EntityCount => m_EntityManager.EntityCount;
@@ -208,27 +207,13 @@ public sealed class EntityComponent : FrameworkComponent
         return result;
     }
 
-    private void OnShowEntitySuccess(object? sender, AppFramework.Entity.ShowEntitySuccessEventArgs e) => Fire(ShowEntitySuccessEventArgs.Create(e));
+    private void OnShowEntitySuccess(object? sender, AppFramework.Entity.ShowEntitySuccessEventArgs e) => FireOnEventBus(ShowEntitySuccessEventArgs.Create(e));
 
     private void OnShowEntityFailure(object? sender, AppFramework.Entity.ShowEntityFailureEventArgs e)
     {
         Log.Warning("Entity {0} ('{1}') was not shown in entity group '{2}': {3}", e.EntityId, e.EntityAssetName, e.EntityGroupName, e.ErrorMessage);
-        Fire(ShowEntityFailureEventArgs.Create(e));
+        FireOnEventBus(ShowEntityFailureEventArgs.Create(e));
     }
 
-    private void OnHideEntityComplete(object? sender, AppFramework.Entity.HideEntityCompleteEventArgs e) => Fire(HideEntityCompleteEventArgs.Create(e));
-
-    private void Fire(GameEventArgs e)
-    {
-        if (FindEventComponent() is { } eventComponent)
-        {
-            eventComponent.Fire(this, e);
-            return;
-        }
-        Log.Error("Entity event '{0}' has no event component to report it on.", e.GetType().Name);
-        ReferencePool.Release(e);
-    }
-
-    // Looked up when first needed, so shows that finish before the event component starts still report.
-    private EventComponent? FindEventComponent() => m_EventComponent ??= GameEntry.GetComponent<EventComponent>();
+    private void OnHideEntityComplete(object? sender, AppFramework.Entity.HideEntityCompleteEventArgs e) => FireOnEventBus(HideEntityCompleteEventArgs.Create(e));
 }

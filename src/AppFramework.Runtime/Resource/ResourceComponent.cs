@@ -28,7 +28,6 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader
     private IResourceHelper m_ResourceHelper = null!;
     private IEditorResourceHelper? m_EditorResourceHelper;
     private BaseComponent? m_BaseComponent;
-    private EventComponent? m_EventComponent;
 
     public ResourceMode ResourceMode => m_ResourceManager.ResourceMode;
 
@@ -87,6 +86,7 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader
         GameEntry.GetComponent<SoundComponent>()?.SetAssetLoader(this);
         GameEntry.GetComponent<UIComponent>()?.SetAssetLoader(this);
         GameEntry.GetComponent<EntityComponent>()?.SetAssetLoader(this);
+        GameEntry.GetComponent<SceneComponent>()?.SetAssetLoader(this);
     }
 
     protected override void Update() => m_EditorResourceHelper?.Update();
@@ -208,35 +208,22 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader
         }
     }
 
-    private void OnVerifyStart(object? sender, AppFramework.Resource.ResourceVerifyStartEventArgs e) => Fire(ResourceVerifyStartEventArgs.Create(e));
+    private void OnVerifyStart(object? sender, AppFramework.Resource.ResourceVerifyStartEventArgs e) => FireOnEventBus(ResourceVerifyStartEventArgs.Create(e));
 
-    private void OnVerifySuccess(object? sender, AppFramework.Resource.ResourceVerifySuccessEventArgs e) => Fire(ResourceVerifySuccessEventArgs.Create(e));
+    private void OnVerifySuccess(object? sender, AppFramework.Resource.ResourceVerifySuccessEventArgs e) => FireOnEventBus(ResourceVerifySuccessEventArgs.Create(e));
 
-    private void OnVerifyFailure(object? sender, AppFramework.Resource.ResourceVerifyFailureEventArgs e) => Fire(ResourceVerifyFailureEventArgs.Create(e));
+    private void OnVerifyFailure(object? sender, AppFramework.Resource.ResourceVerifyFailureEventArgs e) => FireOnEventBus(ResourceVerifyFailureEventArgs.Create(e));
 
-    private void OnUpdateStart(object? sender, AppFramework.Resource.ResourceUpdateStartEventArgs e) => Fire(ResourceUpdateStartEventArgs.Create(e));
+    private void OnUpdateStart(object? sender, AppFramework.Resource.ResourceUpdateStartEventArgs e) => FireOnEventBus(ResourceUpdateStartEventArgs.Create(e));
 
-    private void OnUpdateChanged(object? sender, AppFramework.Resource.ResourceUpdateChangedEventArgs e) => Fire(ResourceUpdateChangedEventArgs.Create(e));
+    private void OnUpdateChanged(object? sender, AppFramework.Resource.ResourceUpdateChangedEventArgs e) => FireOnEventBus(ResourceUpdateChangedEventArgs.Create(e));
 
-    private void OnUpdateSuccess(object? sender, AppFramework.Resource.ResourceUpdateSuccessEventArgs e) => Fire(ResourceUpdateSuccessEventArgs.Create(e));
+    private void OnUpdateSuccess(object? sender, AppFramework.Resource.ResourceUpdateSuccessEventArgs e) => FireOnEventBus(ResourceUpdateSuccessEventArgs.Create(e));
 
-    private void OnUpdateFailure(object? sender, AppFramework.Resource.ResourceUpdateFailureEventArgs e) => Fire(ResourceUpdateFailureEventArgs.Create(e));
+    private void OnUpdateFailure(object? sender, AppFramework.Resource.ResourceUpdateFailureEventArgs e) => FireOnEventBus(ResourceUpdateFailureEventArgs.Create(e));
 
-    private void OnUpdateAllComplete(object? sender, AppFramework.Resource.ResourceUpdateAllCompleteEventArgs e) => Fire(ResourceUpdateAllCompleteEventArgs.Create());
-
-    private void Fire(AppFramework.Event.GameEventArgs e)
-    {
-        if (FindEventComponent() is { } eventComponent)
-        {
-            eventComponent.Fire(this, e);
-            return;
-        }
-        Log.Error("Resource event '{0}' has no event component to report it on.", e.GetType().Name);
-        ReferencePool.Release(e);
-    }
+    private void OnUpdateAllComplete(object? sender, AppFramework.Resource.ResourceUpdateAllCompleteEventArgs e) => FireOnEventBus(ResourceUpdateAllCompleteEventArgs.Create());
 
     // Looked up when first needed, so the order in which components wake does not matter.
-    private EventComponent? FindEventComponent() => m_EventComponent ??= GameEntry.GetComponent<EventComponent>();
-
     private BaseComponent? FindBaseComponent() => m_BaseComponent ??= GameEntry.GetComponent<BaseComponent>();
 }

@@ -1,10 +1,13 @@
 using AppFramework.Event;
+using AppFramework.Runtime.Tests.Resource;
+using Stagecraft;
 
 namespace AppFramework.Runtime.Tests;
 
 /// <summary>
-/// A scene with a base component in editor resource mode, an event bus and a resource component that
-/// loads from a content folder of the test's own, as the App runs on the repository's content.
+/// A scene with a base component, an event bus and a resource component over a content folder of the
+/// test's own: in editor resource mode straight from the folder, as the App runs on the repository's
+/// content, or from a package built of the folder's files.
 /// </summary>
 public abstract class ContentFolderSceneTest : FrameworkSceneTest
 {
@@ -20,12 +23,21 @@ public abstract class ContentFolderSceneTest : FrameworkSceneTest
     }
 
     /// <summary>The base, event and resource components; the caller adds the components under test and steps.</summary>
-    protected ResourceComponent AddContentScene()
+    /// <param name="packaged">Load from a package of the content folder's files instead of the folder itself.</param>
+    protected ResourceComponent AddContentScene(bool packaged = false)
     {
         Directory.CreateDirectory(ContentFolder);
-        AddBase(b => b.editorResourceMode = true);
+        if (packaged)
+        {
+            Application.StreamingAssetsPath = Path.Combine(DataFolder, "StreamingAssets");
+            TestPackage.Write(Application.StreamingAssetsPath, Directory.EnumerateFiles(ContentFolder, "*", SearchOption.AllDirectories)
+                .ToDictionary(file => Path.GetRelativePath(ContentFolder, file).Replace('\\', '/'), File.ReadAllBytes));
+        }
+        AddBase(b => b.editorResourceMode = !packaged);
         AddComponent<EventComponent>();
-        return AddComponent<ResourceComponent>(r => r.editorContentFolder = ContentFolder);
+        var resource = AddComponent<ResourceComponent>(r => r.editorContentFolder = ContentFolder);
+        if (packaged) resource.InitResources(() => { });
+        return resource;
     }
 
     /// <summary>Writes each record of that identifier the bus delivers as a line, from now on.</summary>
