@@ -1,8 +1,8 @@
 namespace AppFramework.Resource;
 
 /// <summary>
-/// The asset-loading face of the resource manager: what the localisation, sound, UI-form and
-/// entity managers need to turn asset names into assets.
+/// The asset-loading face of the resource manager: what the localisation, sound, UI-form, entity
+/// and scene managers need to turn asset names into assets.
 /// </summary>
 public interface IAssetLoader
 {
