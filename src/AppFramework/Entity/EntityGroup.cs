@@ -6,9 +6,10 @@ internal sealed class EntityGroup : IEntityGroup
 {
     private readonly IObjectPool<EntityInstanceObject> m_InstancePool;
 
-    // In show order. A linked list lets the update walk go on past an entity hidden while it runs.
-    private readonly LinkedList<IEntity> m_Entities = new();
-    private LinkedListNode<IEntity>? m_CachedNode;
+    // In show order. A linked list lets the update walk go on past an entity hidden while it runs;
+    // its nodes belong to the manager's records of the entities, so adding and removing allocate nothing.
+    private readonly LinkedList<IEntity?> m_Entities = new();
+    private LinkedListNode<IEntity?>? m_CachedNode;
 
     public EntityGroup(string name, float instanceAutoReleaseInterval, int instanceCapacity, float instanceExpireTime, int instancePriority,
         IEntityGroupHelper entityGroupHelper, IObjectPoolManager objectPoolManager)
@@ -61,7 +62,7 @@ internal sealed class EntityGroup : IEntityGroup
     public IEntity? GetEntity(int entityId)
     {
         foreach (var entity in m_Entities)
-            if (entity.Id == entityId) return entity;
+            if (entity!.Id == entityId) return entity;
         return null;
     }
 
@@ -69,17 +70,17 @@ internal sealed class EntityGroup : IEntityGroup
     {
         CheckAssetName(entityAssetName);
         foreach (var entity in m_Entities)
-            if (string.Equals(entity.EntityAssetName, entityAssetName, StringComparison.Ordinal)) return entity;
+            if (string.Equals(entity!.EntityAssetName, entityAssetName, StringComparison.Ordinal)) return entity;
         return null;
     }
 
     public IReadOnlyList<IEntity> GetEntities(string entityAssetName)
     {
         CheckAssetName(entityAssetName);
-        return m_Entities.Where(entity => string.Equals(entity.EntityAssetName, entityAssetName, StringComparison.Ordinal)).ToArray();
+        return m_Entities.Where(entity => string.Equals(entity!.EntityAssetName, entityAssetName, StringComparison.Ordinal)).ToArray()!;
     }
 
-    public IReadOnlyList<IEntity> GetAllEntities() => m_Entities.ToArray();
+    public IReadOnlyList<IEntity> GetAllEntities() => m_Entities.ToArray()!;
 
     public void SetEntityInstanceLocked(object entityInstance, bool locked) =>
         m_InstancePool.SetLocked(entityInstance ?? throw new FrameworkException("Entity instance is invalid."), locked);
@@ -93,26 +94,22 @@ internal sealed class EntityGroup : IEntityGroup
         while (node != null)
         {
             m_CachedNode = node.Next;
-            node.Value.OnUpdate(elapseSeconds, realElapseSeconds);
+            node.Value!.OnUpdate(elapseSeconds, realElapseSeconds);
             node = m_CachedNode;
             m_CachedNode = null;
         }
     }
 
-    public void AddEntity(IEntity entity) => m_Entities.AddLast(entity);
+    public void AddEntity(EntityInfo info) => m_Entities.AddLast(info.GroupNode);
 
-    public void RemoveEntity(IEntity entity)
+    public void RemoveEntity(EntityInfo info)
     {
+        var node = info.GroupNode;
+        if (node.List != m_Entities)
+            throw new FrameworkException($"Entity group '{Name}' does not hold entity {info.Entity.Id} ('{info.Entity.EntityAssetName}').");
         // An entity hidden while the update walks past it must not end the walk.
-        if (m_CachedNode != null && ReferenceEquals(m_CachedNode.Value, entity)) m_CachedNode = m_CachedNode.Next;
-        // By reference: engine objects compare equal to each other once destroyed.
-        for (var node = m_Entities.First; node != null; node = node.Next)
-        {
-            if (!ReferenceEquals(node.Value, entity)) continue;
-            m_Entities.Remove(node);
-            return;
-        }
-        throw new FrameworkException($"Entity group '{Name}' does not hold entity {entity.Id} ('{entity.EntityAssetName}').");
+        if (m_CachedNode == node) m_CachedNode = node.Next;
+        m_Entities.Remove(node);
     }
 
     private static void CheckAssetName(string entityAssetName)

@@ -6,6 +6,9 @@ internal sealed class EntityInfo : IReference
     private readonly List<IEntity> m_ChildEntities = new();
     private IEntity? m_Entity;
 
+    // The entity's place in its group's list, kept with the record so that the record's reuse reuses it.
+    private readonly LinkedListNode<IEntity?> m_GroupNode = new(null);
+
     public IEntity Entity => m_Entity ?? throw new FrameworkException("Entity info has been cleared.");
 
     public EntityStatus Status { get; set; }
@@ -15,10 +18,14 @@ internal sealed class EntityInfo : IReference
     /// <summary>In the order they were attached.</summary>
     public IReadOnlyList<IEntity> ChildEntities => m_ChildEntities;
 
+    /// <summary>The node of the entity in its group's list; in no list while the entity is in no group.</summary>
+    public LinkedListNode<IEntity?> GroupNode => m_GroupNode;
+
     public static EntityInfo Create(IEntity entity)
     {
         var info = ReferencePool.Acquire<EntityInfo>();
         info.m_Entity = entity ?? throw new FrameworkException("Entity is invalid.");
+        info.m_GroupNode.Value = entity;
         info.Status = EntityStatus.WillInit;
         return info;
     }
@@ -43,6 +50,8 @@ internal sealed class EntityInfo : IReference
     public void Clear()
     {
         m_Entity = null;
+        m_GroupNode.List?.Remove(m_GroupNode);
+        m_GroupNode.Value = null;
         Status = EntityStatus.Unknown;
         ParentEntity = null;
         m_ChildEntities.Clear();

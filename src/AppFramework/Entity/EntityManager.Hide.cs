@@ -51,7 +51,7 @@ public sealed partial class EntityManager
         info.Status = EntityStatus.Hidden;
 
         var entityGroup = (EntityGroup)entity.EntityGroup;
-        entityGroup.RemoveEntity(entity);
+        entityGroup.RemoveEntity(info);
         if (!m_EntityInfos.Remove(entity.Id)) throw new FrameworkException($"Entity {entity.Id} ('{entity.EntityAssetName}') is not managed.");
 
         if (HideEntityComplete is { } handler) Raise(handler, HideEntityCompleteEventArgs.Create(entity.Id, entity.EntityAssetName, entityGroup, userData));

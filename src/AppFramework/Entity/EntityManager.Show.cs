@@ -94,7 +94,7 @@ public sealed partial class EntityManager
             info.Status = EntityStatus.WillInit;
             entity.OnInit(entityId, entityAssetName, entityGroup, isNewInstance, userData);
             info.Status = EntityStatus.Inited;
-            entityGroup.AddEntity(entity);
+            entityGroup.AddEntity(info);
             info.Status = EntityStatus.WillShow;
             entity.OnShow(userData);
             info.Status = EntityStatus.Showed;
