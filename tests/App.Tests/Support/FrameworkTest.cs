@@ -1,9 +1,7 @@
-using App.Logging;
 using App.Scene;
 using AppFramework;
 using AppFramework.Runtime;
 using Stagecraft;
-using Version = AppFramework.Runtime.Version;
 
 namespace App.Tests.Support;
 
@@ -61,14 +59,5 @@ public abstract class FrameworkTest : IDisposable
         Assert.True(failures.Length == 0, "A behaviour callback threw:\n" + string.Join("\n", failures));
     }
 
-    private static void ResetFramework()
-    {
-        GameEntry.Shutdown(ShutdownType.None);
-        GameEntry.RestartHandler = null;
-        ReferencePool.ClearAll();
-        Log.SetLogHelper(null);
-        Utility.Json.SetJsonHelper(null);
-        Version.SetVersionHelper(null);
-        AppLogHelper.FilePath = null;
-    }
+    private static void ResetFramework() => FrameworkState.Reset();
 }

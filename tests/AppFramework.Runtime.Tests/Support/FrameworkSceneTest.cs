@@ -83,13 +83,5 @@ public abstract class FrameworkSceneTest : IDisposable
         Assert.True(failures.Length == 0, "A behaviour callback threw:\n" + string.Join("\n", failures));
     }
 
-    private static void ResetFramework()
-    {
-        FrameworkEntry.Shutdown();
-        GameEntry.Reset();
-        ReferencePool.ClearAll();
-        Log.SetLogHelper(null);
-        Utility.Json.SetJsonHelper(null);
-        Version.SetVersionHelper(null);
-    }
+    private static void ResetFramework() => FrameworkState.Reset();
 }

@@ -24,11 +24,5 @@ public abstract class FrameworkStateReset : IDisposable
     protected static ReferencePoolInfo PoolInfo<T>() =>
         ReferencePool.GetAllReferencePoolInfos().Single(info => info.Type == typeof(T));
 
-    private static void Reset()
-    {
-        FrameworkEntry.Shutdown();
-        ReferencePool.ClearAll();
-        ReferencePool.EnableStrictCheck = false;
-        Utility.Json.SetJsonHelper(null);
-    }
+    private static void Reset() => FrameworkState.Reset();
 }

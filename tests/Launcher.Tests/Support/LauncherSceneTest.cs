@@ -2,7 +2,6 @@ using System.Globalization;
 using AppFramework;
 using AppFramework.Runtime;
 using Stagecraft;
-using Version = AppFramework.Runtime.Version;
 
 namespace Launcher.Tests.Support;
 
@@ -29,14 +28,13 @@ public abstract class LauncherSceneTest : IDisposable
         EngineLog.AddSink(m_EngineLog.Add);
         // The UI culture decides the system language that the localisation component starts with.
         CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("en-US");
-        ClearGF();
         World = World.Create();
         Application.PersistentDataPath = DataFolder;
         Application.DataPath = Directory.CreateDirectory(Path.Combine(TempFolder, "Data")).FullName;
         Logged = new LogCapture();
     }
 
-    protected World World { get; private set; }
+    protected World World { get; }
 
     /// <summary>The test's own temporary folder; the read-write folder is "Persistent" in it.</summary>
     protected string TempFolder { get; }
@@ -90,21 +88,5 @@ public abstract class LauncherSceneTest : IDisposable
         Assert.True(failures.Length == 0, "A behaviour callback threw:\n" + string.Join("\n", failures));
     }
 
-    /// <summary>The references of GF stay for the process; a start in a scene without components empties them.</summary>
-    private void ClearGF()
-    {
-        World = World.Create();
-        AddGF();
-        World.Step(FrameSeconds);
-    }
-
-    private static void ResetFramework()
-    {
-        GameEntry.Shutdown(ShutdownType.None);
-        GameEntry.RestartHandler = null;
-        ReferencePool.ClearAll();
-        Log.SetLogHelper(null);
-        Utility.Json.SetJsonHelper(null);
-        Version.SetVersionHelper(null);
-    }
+    private static void ResetFramework() => FrameworkState.Reset();
 }
