@@ -1,7 +1,6 @@
 using System.Text;
 using Platform.Ads;
 using Stagecraft;
-using Stagecraft.Tests;
 using Stagecraft.UI;
 using static Platform.Tests.ScreenPointer;
 
@@ -13,7 +12,7 @@ public class AdsSdkTests : IDisposable
     private static readonly string s_AdUnitId = Convert.ToHexStringLower(Guid.NewGuid().ToByteArray()[..8]);
 
     private readonly World m_World = World.Create();
-    private readonly LogCapture m_Log = new();
+    private readonly EngineLogCapture m_Log = new();
     private readonly List<SdkConfiguration> m_Initialized = new();
     private readonly AdsSdk m_Sdk = AdsSdk.Instance;
 
