@@ -81,6 +81,7 @@ public abstract class SceneTest : FrameworkTest
     public override void Dispose()
     {
         base.Dispose();
+        World.Dispose();
         m_EngineLog.Dispose();
         Temp.Dispose();
         CultureInfo.CurrentCulture = m_Culture;
