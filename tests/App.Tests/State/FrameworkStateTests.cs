@@ -8,6 +8,7 @@ using AppFramework.Runtime;
 using Launcher;
 using Platform.Ads;
 using Platform.Dialogs;
+using App.Tests.Support;
 using Stagecraft;
 using Version = AppFramework.Runtime.Version;
 
@@ -125,15 +126,12 @@ public sealed class FrameworkStateTests : SceneTest
 
         FrameworkState.Reset();
 
-        var leftovers = FrameworkLayers.SelectMany(StaticFieldsOf)
+        var leftovers = FrameworkLayers.Assemblies.SelectMany(StaticFieldsOf)
             .Where(field => HoldsState(field) && !s_KeptStatics.ContainsKey(NameOf(field)))
             .Select(NameOf)
             .ToArray();
         Assert.True(leftovers.Length == 0, "Still set after the reset: " + string.Join(", ", leftovers));
     }
-
-    private static IEnumerable<Assembly> FrameworkLayers =>
-        new[] { typeof(FrameworkState), typeof(GameEntry), typeof(AdsSdk), typeof(GF), typeof(AppLogHelper) }.Select(type => type.Assembly);
 
     private static IEnumerable<FieldInfo> StaticFieldsOf(Assembly assembly) =>
         assembly.GetTypes()
