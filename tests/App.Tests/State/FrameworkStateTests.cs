@@ -87,6 +87,8 @@ public sealed class FrameworkStateTests : SceneTest
         ["AppFramework.Utility+Assembly.s_LoadGeneration"] = "counts assembly loads, which a reset does not undo",
         ["AppFramework.Localization.CultureLanguages.s_Languages"] = "a fixed table of culture names",
         ["App.Scene.TemplateBinder.s_FileReaders"] = "a fixed table of file readers",
+        ["AppFramework.Setting.SettingsFileWriter.s_ByPath"] = "one writer per settings file for the process, so two helpers never write one file at once; an idle writer holds no content",
+        ["Platform.Reactive.LoopHub.s_Current"] = "the engine streams of one world: the next world gets a hub of its own, and nothing of the old one runs in it",
     };
 
     private object? m_Module;
