@@ -11,7 +11,7 @@ namespace AppFramework.Runtime.Tests;
 /// </summary>
 public abstract class ContentFolderSceneTest : FrameworkSceneTest
 {
-    protected string ContentFolder => Path.Combine(DataFolder, "content");
+    protected string ContentFolder => Temp["content"];
 
     protected EventComponent Events => GameEntry.GetComponent<EventComponent>() ?? throw new InvalidOperationException("The scene has no event component yet.");
 
@@ -29,7 +29,7 @@ public abstract class ContentFolderSceneTest : FrameworkSceneTest
         Directory.CreateDirectory(ContentFolder);
         if (packaged)
         {
-            Application.StreamingAssetsPath = Path.Combine(DataFolder, "StreamingAssets");
+            Application.StreamingAssetsPath = Temp["StreamingAssets"];
             TestPackage.Write(Application.StreamingAssetsPath, Directory.EnumerateFiles(ContentFolder, "*", SearchOption.AllDirectories)
                 .ToDictionary(file => Path.GetRelativePath(ContentFolder, file).Replace('\\', '/'), File.ReadAllBytes));
         }

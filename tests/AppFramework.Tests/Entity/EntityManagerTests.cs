@@ -4,7 +4,7 @@ using AppFramework.ObjectPool;
 namespace AppFramework.Tests.Entity;
 
 /// <summary>The entity manager over an asset loader that reports when the test says, as the real ones report in a later update.</summary>
-public sealed class EntityManagerTests : FrameworkStateReset
+public sealed class EntityManagerTests : FrameworkTest
 {
     private const string Hero = "Assets/Entities/Hero.template.json";
     private const string Coin = "Assets/Entities/Coin.template.json";

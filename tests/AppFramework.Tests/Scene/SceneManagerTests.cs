@@ -3,7 +3,7 @@ using AppFramework.Scene;
 namespace AppFramework.Tests.Scene;
 
 /// <summary>The scene manager over an asset loader that reports when the test says, as the real ones report in a later update.</summary>
-public sealed class SceneManagerTests : FrameworkStateReset
+public sealed class SceneManagerTests : FrameworkTest
 {
     private const string Forest = "Assets/Scenes/Forest.scene.json";
     private const string Cave = "Assets/Scenes/Cave.scene.json";
