@@ -36,8 +36,8 @@ public sealed class RoadTests : IDisposable
             [SplashStarted, PackageMode, AssemblyLoaded, ComponentsCreated, Entered, FormOpen]
         },
         {
-            // The two-second splash still takes its frames, well within the give-up frames.
-            ["--resource-mode", "package", "--skip-frame-waits", "--give-up-frames", "600"], "road.log",
+            // The two-second splash still takes its frames, in far less real time than the give-up seconds.
+            ["--resource-mode", "package", "--skip-frame-waits", "--give-up-seconds", "3"], "road.log",
             [SplashStarted, PackageMode, AssemblyLoaded, ComponentsCreated, Entered, FormOpen]
         },
     };
@@ -64,11 +64,11 @@ public sealed class RoadTests : IDisposable
         File.WriteAllText(Path.Combine(content, "Assets/GameMain/Dlls/HotUpdate/HotUpdateList.txt"), "[]");
         string log = m_Temp["dead-end.log"];
 
-        var run = AppProcess.Run(["--resource-mode", "editor", "--content-dir", content, "--quit-after-entry", "--give-up-frames", "300",
+        var run = AppProcess.Run(["--resource-mode", "editor", "--content-dir", content, "--quit-after-entry", "--give-up-seconds", "2",
             "--data-dir", m_Temp["data"], "--log-file", log]);
 
         Assert.True(run.ExitCode == 3, run.ToString());
-        Assert.Contains("Gave up: the game was not entered within 300 frames.", run.Errors);
+        Assert.Contains("Gave up: the game was not entered, and the launcher had not moved on (no download progress, no procedure change) for 2 s of real time, in ProcedureLoadHotUpdate", run.Errors);
         Assert.Contains("Last error of the framework log: [Error] Failed to launch game: cannot find ", run.Errors);
         LogLines.AssertInOrder(File.ReadAllLines(log), [SplashStarted, "Editor resource mode detected.", "Failed to launch game: cannot find game framework type: Game.HotUpdate.GFX"]);
         Assert.DoesNotContain(File.ReadAllLines(log), line => line.Contains(Entered));
