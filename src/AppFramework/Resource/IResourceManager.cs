@@ -68,6 +68,12 @@ public interface IResourceManager : IAssetLoader
     CheckVersionListResult CheckVersionList(int latestInternalResourceVersion);
 
     /// <summary>
+    /// Whether a stored remote list can be read, as <see cref="CheckResources"/> needs: false on a
+    /// first install before the list is updated, or when the stored one is damaged.
+    /// </summary>
+    bool HasVersionList { get; }
+
+    /// <summary>
     /// Downloads the remote list from the update prefix and keeps it only when its four numbers are
     /// the ones given (from the version file) and every name in it stays inside the read-write folder.
     /// </summary>

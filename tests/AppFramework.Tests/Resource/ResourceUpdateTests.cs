@@ -308,6 +308,19 @@ public sealed class ResourceUpdateTests : FrameworkStateReset
     }
 
     [Fact]
+    public void Resources_can_be_checked_only_once_a_readable_version_list_is_stored()
+    {
+        Assert.False(m_Fixture.Manager.HasVersionList);
+        Assert.Contains("Can not check resources before the version list is updated", Assert.Throws<FrameworkException>(() => m_Fixture.CheckResources()).Message);
+
+        PublishAndUpdateList();
+        Assert.True(m_Fixture.Manager.HasVersionList);
+
+        File.WriteAllText(Path.Combine(m_Fixture.Workspace.ReadWritePath, ResourceFileNames.UpdatableVersionList), "{ damaged");
+        Assert.False(m_Fixture.Manager.HasVersionList);
+    }
+
+    [Fact]
     public void Update_is_refused_before_a_check_for_an_unknown_group_and_while_another_runs()
     {
         PublishAndUpdateList();
