@@ -74,6 +74,25 @@ public sealed class RoadTests : IDisposable
         Assert.DoesNotContain(File.ReadAllLines(log), line => line.Contains(Entered));
     }
 
+    [Fact]
+    public void A_game_form_template_that_can_not_be_read_is_an_error_naming_it_and_the_game_still_runs()
+    {
+        string content = m_Temp["content"];
+        CopyFolder(ContentFolder.Find(null, AppProcess.OutputDirectory), content);
+        File.WriteAllText(Path.Combine(content, "Assets/GameMain/UI/GameRunningForm.template.json"), "{ \"name\": \"GameRunningForm\", ");
+        string log = m_Temp["broken-form.log"];
+
+        var run = AppProcess.Run(["--resource-mode", "editor", "--content-dir", content, "--quit-after-entry", "--data-dir", m_Temp["data"], "--log-file", log]);
+
+        // A game that opens no form is still entered.
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = File.ReadAllLines(log);
+        const string Failure = "Can not load UI form asset 'Assets/GameMain/UI/GameRunningForm.template.json' for UI group 'Default'";
+        LogLines.AssertInOrder(lines, [Entered, Failure]);
+        Assert.StartsWith("[Error] ", lines.Single(line => line.Contains(Failure, StringComparison.Ordinal)));
+        Assert.DoesNotContain(lines, line => line.Contains(FormOpen, StringComparison.Ordinal));
+    }
+
     public void Dispose() => m_Temp.Dispose();
 
     private static void CopyFolder(string from, string to)
