@@ -124,6 +124,24 @@ public sealed class UpdateRoadTests : IDisposable
     }
 
     [Fact]
+    public void A_resource_downloaded_whole_by_a_launch_stopped_before_its_install_is_installed_at_the_next_launch_without_downloading()
+    {
+        // What a launch killed between the resource's download and its install leaves, beside a half-written install.
+        string download = Path.Combine(DataFolder, Path.GetFileName(m_Server.BuiltinResourcePath));
+        Directory.CreateDirectory(DataFolder);
+        File.Copy(Path.Combine(m_Server.Root, Path.GetFileName(m_Server.BuiltinResourcePath)), download);
+        File.WriteAllText(LocalResource + ".tmp", "half an install");
+
+        var (run, log) = Run([]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        LogLines.AssertInOrder(log, [$"Removed '{LocalResource}.tmp'", UpdateStarted, $"Resource 'builtin' was downloaded whole to '{download}'", ResourceUpdated, Entered]);
+        Assert.DoesNotContain(m_Server.Served, request => request.Path == m_Server.BuiltinResourcePath);
+        Assert.True(File.Exists(LocalResource));
+        Assert.False(File.Exists(download));
+    }
+
+    [Fact]
     public void A_download_slower_than_the_give_up_seconds_finishes_while_it_streams_even_with_frames_skipping_their_waits()
     {
         // The resource takes about two seconds to arrive, a few bytes every twentieth of a second.
