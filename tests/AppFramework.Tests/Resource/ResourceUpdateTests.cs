@@ -382,6 +382,23 @@ public sealed class ResourceUpdateTests : FrameworkStateReset
             line => Assert.Contains(leftovers, name => line.StartsWith($"Removed '{Path.Combine(device, name)}'", StringComparison.Ordinal)));
     }
 
+    [Fact]
+    public void A_resource_whose_download_folder_can_not_be_made_fails_naming_the_file_after_its_retries()
+    {
+        var packed = m_Fixture.Workspace.Build(new TestResource("packs/ui", ("Assets/Packs/Form.prefab.json", "packed form")));
+        PublishAndUpdateList(m_Builtin, packed);
+        // A plain file where the resource's folder would go.
+        File.WriteAllText(Path.Combine(m_Fixture.Workspace.ReadWritePath, "packs"), "in the way");
+        m_Fixture.CheckResources();
+
+        Assert.False(m_Fixture.UpdateResources());
+
+        Assert.Equal(["Failure packs/ui 0/3", "Failure packs/ui 1/3", "Failure packs/ui 2/3", "Failure packs/ui 3/3", "Complete Builtin False"], m_Fixture.Events.Lines);
+        string downloadPath = Path.Combine(m_Fixture.Workspace.ReadWritePath, ResourceFileNames.GetRemoteResource(packed.Info));
+        Assert.All(m_Fixture.Events.FailureMessages, message => Assert.StartsWith($"Resource 'packs/ui' can not be downloaded to '{downloadPath}': ", message));
+        Assert.DoesNotContain(m_Fixture.Downloads.RequestedUris, uri => uri.Contains("packs", StringComparison.Ordinal));
+    }
+
     /// <summary>The compressed form of the resource in the read-write folder, where its download puts it; its path.</summary>
     private string PlaceDownloadOnDevice(BuiltResource resource)
     {
