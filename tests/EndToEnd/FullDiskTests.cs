@@ -35,10 +35,7 @@ public sealed class FullDiskTests : IDisposable
     [SmallDiskFact]
     public void On_a_full_disk_the_first_install_gives_up_naming_the_version_list_that_could_not_be_written()
     {
-        Directory.CreateDirectory(DataFolder);
-        m_Disk!.FillLeaving(0);
-
-        var run = RunFirstInstall();
+        var run = RunFirstInstall(freeKiB: 0);
 
         Assert.True(run.ExitCode == 3, run.ToString());
         Assert.Contains("in ProcedureUpdateVersion", run.Errors);
@@ -52,10 +49,7 @@ public sealed class FullDiskTests : IDisposable
     [SmallDiskFact]
     public void With_room_for_the_lists_but_not_the_resource_the_first_install_gives_up_naming_the_resource_file()
     {
-        Directory.CreateDirectory(DataFolder);
-        m_Disk!.FillLeaving(48);
-
-        var run = RunFirstInstall();
+        var run = RunFirstInstall(freeKiB: 48);
 
         Assert.True(run.ExitCode == 3, run.ToString());
         Assert.Contains("in ProcedureUpdateResources", run.Errors);
@@ -71,8 +65,15 @@ public sealed class FullDiskTests : IDisposable
         m_Disk?.Dispose();
     }
 
-    /// <summary>The updatable road with the update server down, so the built-in package is installed into the data folder; the log goes elsewhere.</summary>
-    private AppRun RunFirstInstall() =>
-        AppProcess.Run(["--check-version-url", $"http://127.0.0.1:{LocalPorts.Closed()}/version.json", "--splash", "instant", "--quit-after-entry", "--give-up-seconds", "2",
+    /// <summary>
+    /// The updatable road with the update server down, so the built-in package is installed into the
+    /// data folder, on a disk with about <paramref name="freeKiB"/> free; the log goes elsewhere.
+    /// </summary>
+    private AppRun RunFirstInstall(int freeKiB)
+    {
+        Directory.CreateDirectory(DataFolder);
+        m_Disk!.FillLeaving(freeKiB);
+        return AppProcess.Run(["--check-version-url", $"http://127.0.0.1:{LocalPorts.Closed()}/version.json", "--splash", "instant", "--quit-after-entry", "--give-up-seconds", "2",
             "--data-dir", DataFolder, "--log-file", m_Temp["run.log"]]);
+    }
 }

@@ -59,9 +59,7 @@ public sealed class RoadTests : IDisposable
     [Fact]
     public void A_content_folder_that_lists_no_game_assembly_is_a_dead_end_and_the_App_gives_up_with_three_and_the_error()
     {
-        string content = m_Temp["content"];
-        CopyFolder(ContentFolder.Find(null, AppProcess.OutputDirectory), content);
-        File.WriteAllText(Path.Combine(content, "Assets/GameMain/Dlls/HotUpdate/HotUpdateList.txt"), "[]");
+        string content = ContentWith("Assets/GameMain/Dlls/HotUpdate/HotUpdateList.txt", "[]");
         string log = m_Temp["dead-end.log"];
 
         var run = AppProcess.Run(["--resource-mode", "editor", "--content-dir", content, "--quit-after-entry", "--give-up-seconds", "2",
@@ -77,9 +75,7 @@ public sealed class RoadTests : IDisposable
     [Fact]
     public void A_game_form_template_that_can_not_be_read_is_an_error_naming_it_and_the_game_still_runs()
     {
-        string content = m_Temp["content"];
-        CopyFolder(ContentFolder.Find(null, AppProcess.OutputDirectory), content);
-        File.WriteAllText(Path.Combine(content, "Assets/GameMain/UI/GameRunningForm.template.json"), "{ \"name\": \"GameRunningForm\", ");
+        string content = ContentWith("Assets/GameMain/UI/GameRunningForm.template.json", "{ \"name\": \"GameRunningForm\", ");
         string log = m_Temp["broken-form.log"];
 
         var run = AppProcess.Run(["--resource-mode", "editor", "--content-dir", content, "--quit-after-entry", "--data-dir", m_Temp["data"], "--log-file", log]);
@@ -94,6 +90,15 @@ public sealed class RoadTests : IDisposable
     }
 
     public void Dispose() => m_Temp.Dispose();
+
+    /// <summary>A copy of the repository's content folder with one file's text replaced; its path.</summary>
+    private string ContentWith(string relativePath, string text)
+    {
+        string content = m_Temp["content"];
+        CopyFolder(ContentFolder.Find(null, AppProcess.OutputDirectory), content);
+        File.WriteAllText(Path.Combine(content, relativePath), text);
+        return content;
+    }
 
     private static void CopyFolder(string from, string to)
     {
