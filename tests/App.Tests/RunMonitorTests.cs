@@ -7,10 +7,10 @@ using FrameworkDownloadUpdate = AppFramework.Download.DownloadUpdateEventArgs;
 namespace App.Tests;
 
 /// <summary>
-/// When a run gives up, on the stepped clock: each frame is <see cref="FrameworkTest.FrameSeconds"/>
+/// When a run gives up, on the stepped clock: each frame is <see cref="TestKit.Stepping.FrameSeconds"/>
 /// of it, and the monitor reads it as its real time.
 /// </summary>
-public sealed class RunMonitorTests : FrameworkTest
+public sealed class RunMonitorTests : AppSceneTest
 {
     private const int GiveUpSeconds = 2;
 

@@ -26,12 +26,7 @@ public sealed class AppLogHelper : ILogHelper, IDisposable
     public AppLogHelper()
     {
         m_Writer = new DefaultLogHelper(FilePath ?? DefaultFilePath);
-        lock (s_Gate)
-        {
-            s_ErrorLines.Clear();
-            s_LastWarningLine = null;
-            s_WarningAfterLastError = false;
-        }
+        ForgetProblems();
     }
 
     /// <summary>The file the next helper writes to; none for the default.</summary>
@@ -58,11 +53,21 @@ public sealed class AppLogHelper : ILogHelper, IDisposable
         }
     }
 
-    /// <summary>Back to no file set and no error line, as at the start of the process.</summary>
+    /// <summary>Back to no file set and no problem kept, as at the start of the process.</summary>
     internal static void Forget()
     {
         FilePath = null;
-        LastErrorLine = null;
+        ForgetProblems();
+    }
+
+    private static void ForgetProblems()
+    {
+        lock (s_Gate)
+        {
+            s_ErrorLines.Clear();
+            s_LastWarningLine = null;
+            s_WarningAfterLastError = false;
+        }
     }
 
     public void Log(FrameworkLogLevel level, object? message)

@@ -75,8 +75,7 @@ public sealed partial class DefaultLogHelperTests : IDisposable
     [Fact]
     public void A_log_file_whose_folder_can_not_be_made_sends_the_lines_to_the_console_after_naming_it()
     {
-        Directory.CreateDirectory(m_Folder);
-        string notAFolder = Path.Combine(m_Folder, "plain-file");
+        string notAFolder = m_Folder["plain-file"];
         File.WriteAllText(notAFolder, "");
         string path = Path.Combine(notAFolder, "Logs", "app.log");
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace EndToEnd.Support;
+namespace TestKit;
 
 /// <summary>
 /// A small file system of its own (a tmpfs mounted on a temporary folder), filled up on demand, so

@@ -1,4 +1,6 @@
-namespace EndToEnd.Support;
+using Xunit;
+
+namespace TestKit;
 
 /// <summary>A test on a <see cref="SmallDisk"/>; skipped, with the reason, where this machine can not mount one.</summary>
 public sealed class SmallDiskFactAttribute : FactAttribute

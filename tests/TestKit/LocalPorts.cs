@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace EndToEnd.Support;
+namespace TestKit;
 
 /// <summary>Ports on this machine for runs that must find no server.</summary>
 public static class LocalPorts

@@ -1,4 +1,6 @@
-namespace AppFramework.Tests;
+using Xunit;
+
+namespace TestKit;
 
 /// <summary>A test that writes to "/dev/full", where every write fails as on a full disk; skipped where there is no such device.</summary>
 public sealed class FullDeviceFactAttribute : FactAttribute
