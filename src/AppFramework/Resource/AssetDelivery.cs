@@ -20,9 +20,6 @@ internal sealed class AssetDelivery
     private bool m_Delivering;
     private bool m_DroppedWhileDelivering;
 
-    /// <summary>Loads asked for and not yet reported.</summary>
-    public int PendingCount => m_Requested.Count + m_Reporting.Count;
-
     public void SetResourceHelper(IResourceHelper resourceHelper) =>
         m_ResourceHelper = resourceHelper ?? throw new FrameworkException("Resource helper is invalid.");
 
