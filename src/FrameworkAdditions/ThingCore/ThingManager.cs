@@ -73,8 +73,9 @@ public sealed partial class ThingManager : FrameworkModule, IThingManager
         m_ThingsManualHide.Clear();
         m_ThingGroups.Clear();
         m_ThingGroupOrder.Clear();
-        m_ThingsBeingLoaded.Clear();
-        m_ThingsToReleaseOnLoad.Clear();
+        // The dropped loads stay marked: one that still reports would show its thing in a group that
+        // is gone, on an instance no pool releases; marked, it only gives its asset back.
+        HideAllLoadingThings();
         m_RecycleQueue.Clear();
     }
 

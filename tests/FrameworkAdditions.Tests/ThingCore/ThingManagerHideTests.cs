@@ -182,7 +182,7 @@ public sealed class ThingManagerHideTests : ThingManagerTest
     }
 
     [Fact]
-    public void Shutdown_hides_every_thing_but_the_marked_ones_drops_the_loads_and_forgets_the_groups()
+    public void Shutdown_hides_every_thing_but_the_marked_ones_drops_the_loads_and_forgets_the_groups_and_a_dropped_load_only_gives_its_asset_back()
     {
         ShowAll("marked", "child", "plain");
         Manager.AttachThing("child", "marked");
@@ -201,5 +201,8 @@ public sealed class ThingManagerHideTests : ThingManagerTest
         Assert.Equal("Thing group 'Props' is not exist.", Assert.Throws<FrameworkException>(() => Manager.ShowThing("again", Crate, Props)).Message);
         Manager.Update(0f, 0f);
         Assert.DoesNotContain("[plain] recycle", Journal);
+        Loader.CompletePending();
+        Assert.False(Manager.HasThing("loading"));
+        Assert.Equal([(LampAsset, (object?)null)], Helper.Released);
     }
 }

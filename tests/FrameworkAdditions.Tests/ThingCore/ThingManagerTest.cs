@@ -17,7 +17,7 @@ public abstract class ThingManagerTest : FrameworkTest
     protected ThingManagerTest()
     {
         Loader.Add(Crate, CrateAsset);
-        Loader.Add(Lamp, new object());
+        Loader.Add(Lamp, LampAsset);
         Helper = new FakeThingHelper(Journal);
         Manager.SetResourceManager(Loader);
         Manager.SetObjectPoolManager(ObjectPoolManager);
@@ -33,6 +33,8 @@ public abstract class ThingManagerTest : FrameworkTest
     }
 
     protected object CrateAsset { get; } = new();
+
+    protected object LampAsset { get; } = new();
 
     protected FakeAssetLoader Loader { get; } = new() { CompleteAtOnce = false };
 
