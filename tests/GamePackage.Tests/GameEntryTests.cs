@@ -1,6 +1,7 @@
 using AppFramework;
 using AppFramework.Resource;
 using AppFramework.Runtime;
+using FrameworkAdditions.ThingRuntime;
 using Launcher;
 using Launcher.Forms;
 using Stagecraft;
@@ -34,6 +35,8 @@ public sealed class GameEntryTests : SceneTest
         Add<UIComponent>();
         Add<EntityComponent>(component => component.entityGroups = [new EntityGroupSettings { name = "Default" }]);
         Add<SceneComponent>();
+        // Without scene settings: the game adds its thing group itself.
+        Add<ThingComponent>();
         m_Waiting = Add<WaitingComponent>(component => component.waitingFormTemplate = SceneObject.CreateTemplate("Waiting Form").AddComponent<WaitingForm>());
         Add<GF>();
         Step();
@@ -105,16 +108,36 @@ public sealed class GameEntryTests : SceneTest
         Assert.Equal(("Default", "Game.HotUpdate.Beacon"), (beacon.EntityGroup.Name, beacon.Logic!.GetType().FullName));
         Assert.True(beacon.SceneObject.ActiveInHierarchy);
         Assert.Empty(GF.Scene!.GetLoadedSceneAssetNames());
-        string[] gameLines = File.ReadAllLines(Path.Combine(DataFolder, "Logs", "app.log")).Where(line => line.Contains("[Game] ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(
             [
                 "[Game] Entered (from the launcher: True).",
                 "[Game] Entity shown: Assets/GameMain/Entities/Beacon.template.json.",
                 "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.",
+                "[Game] Things shown: 22, from the pool: 6.",
                 "[Game] Scene unloaded: Assets/GameMain/Scenes/Playground.scene.json.",
             ],
-            gameLines.Select(line => line[line.IndexOf("[Game] ", StringComparison.Ordinal)..]));
+            GameLines());
     }
+
+    [Fact]
+    public void Entering_shows_the_orbs_in_their_thing_group_and_after_a_round_of_hiding_some_shows_them_again_from_the_pool()
+    {
+        CreateGameComponents(withStatus: true);
+        var things = GameEntry.GetComponent<ThingComponent>()!;
+
+        Enter();
+        StepUntil(() => GameLines().Any(line => line.StartsWith("[Game] Things shown", StringComparison.Ordinal)), "the game's things line");
+
+        Assert.Equal(16, things.GetThingGroup("Default")!.ThingCount);
+        var orb = things.GetThing("orb-1")!;
+        Assert.Equal(("Assets/GameMain/Things/Orb.template.json", "Game.HotUpdate.Orb", "Band"), (orb.ThingAssetName, orb.Logic!.GetType().FullName, orb.Transform.Parent!.Name));
+        Assert.True(orb.SceneObject.ActiveInHierarchy);
+        Assert.Contains("[Game] Things shown: 22, from the pool: 6.", GameLines());
+    }
+
+    private string[] GameLines() =>
+        File.ReadAllLines(Path.Combine(DataFolder, "Logs", "app.log")).Where(line => line.Contains("[Game] ", StringComparison.Ordinal))
+            .Select(line => line[line.IndexOf("[Game] ", StringComparison.Ordinal)..]).ToArray();
 
     public override void Dispose()
     {
