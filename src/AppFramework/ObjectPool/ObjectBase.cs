@@ -24,7 +24,7 @@ public abstract class ObjectBase : IReference
     /// <summary>Lower priorities are released first.</summary>
     public int Priority { get; internal set; }
 
-    /// <summary>UTC time of the last register, spawn or unspawn.</summary>
+    /// <summary>UTC time the object was registered or last given back: what its expiry counts from.</summary>
     public DateTime LastUseTime { get; internal set; }
 
     /// <summary>An object that answers false is kept, as if it were locked.</summary>

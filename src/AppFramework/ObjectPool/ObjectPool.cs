@@ -89,8 +89,8 @@ internal sealed class ObjectPool<T> : ObjectPoolBase, IObjectPool<T> where T : O
         var pooled = FindSpawnable(name);
         if (pooled == null) return null;
         if (!AllowMultiSpawn) pooled.SpawnableNode.List!.Remove(pooled.SpawnableNode);
+        // No time is taken: an object in use is never released, and its unspawn stamps it.
         pooled.SpawnCount++;
-        pooled.Object.LastUseTime = Now;
         pooled.Object.OnSpawn();
         return pooled.Object;
     }
