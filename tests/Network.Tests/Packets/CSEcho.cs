@@ -4,7 +4,7 @@ namespace Network.Tests;
 
 /// <summary>
 /// What the tests send to an echo peer, with one field of every wire type; the peer answers with an
-/// <see cref="SCEcho"/> of the same fields (the schema is in Peers/echo_peer.py).
+/// <see cref="SCEcho"/> of the same fields (the schema is in tools/NetworkPeer/echo_peer.py).
 /// </summary>
 [ProtoContract(Name = "CSEcho")]
 public sealed class CSEcho : CSPacketBase, IEchoFields

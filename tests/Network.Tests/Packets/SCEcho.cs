@@ -4,7 +4,7 @@ namespace Network.Tests;
 
 /// <summary>
 /// What an echo peer answers to a <see cref="CSEcho"/>: the same fields (the schema is in
-/// Peers/echo_peer.py).
+/// tools/NetworkPeer/echo_peer.py).
 /// </summary>
 [ProtoContract(Name = "SCEcho")]
 public sealed class SCEcho : SCPacketBase, IEchoFields
