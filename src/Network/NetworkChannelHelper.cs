@@ -6,7 +6,6 @@ using AppFramework.Event;
 using AppFramework.Network;
 using AppFramework.Runtime;
 using Launcher;
-using ProtoBuf;
 using ProtoBuf.Meta;
 
 namespace Network;
@@ -30,7 +29,7 @@ public sealed class NetworkChannelHelper : INetworkChannelHelper
     private const int LengthPrefixSize = 4;
 
     private readonly Dictionary<int, Type> m_ServerToClientPacketTypes = new();
-    private readonly MemoryStream m_CachedStream = new(8192);
+    private readonly PacketBuffer m_CachedBuffer = new(8192);
     private INetworkChannel? m_NetworkChannel;
     private EventComponent? m_EventComponent;
     private IPacketHeaderEncoding m_PacketHeaderEncoding = new DefaultPacketHeaderEncoding();
@@ -136,21 +135,25 @@ public sealed class NetworkChannelHelper : INetworkChannelHelper
 
         try
         {
-            m_CachedStream.SetLength(0);
-            RuntimeTypeModel.Default.SerializeWithLengthPrefix(m_CachedStream, packetImpl, packetImpl.GetType(), PrefixStyle.Fixed32, 0);
+            // The length prefix first, filled in once the message is written behind it.
+            m_CachedBuffer.Clear();
+            m_CachedBuffer.Advance(LengthPrefixSize);
+            RuntimeTypeModel.Default.Serialize(m_CachedBuffer, (object)packetImpl, null);
+            var body = m_CachedBuffer.Written;
+            BinaryPrimitives.WriteUInt32LittleEndian(body, (uint)(body.Length - LengthPrefixSize));
 
             var header = ReferencePool.Acquire<CSPacketHeader>();
             try
             {
                 header.Id = packetImpl.Id;
-                header.PacketLength = (int)m_CachedStream.Length;
+                header.PacketLength = body.Length;
                 m_PacketHeaderEncoding.Write(header, destination);
             }
             finally
             {
                 ReferencePool.Release(header);
             }
-            destination.Write(m_CachedStream.GetBuffer(), 0, (int)m_CachedStream.Length);
+            destination.Write(body);
         }
         finally
         {

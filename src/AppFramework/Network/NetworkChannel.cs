@@ -31,6 +31,7 @@ internal sealed class NetworkChannel : INetworkChannel
     private PacketReceiver? m_Receiver;
     private ReceiveThread? m_ReceiveThread;
     private PacketSender? m_Sender;
+    private int m_Connection;
     private long m_ArrivedCount;
     private float m_StalledSeconds;
     private bool m_HeartBeatUnanswered;
@@ -125,6 +126,7 @@ internal sealed class NetworkChannel : INetworkChannel
         if (port is <= IPEndPoint.MinPort or > IPEndPoint.MaxPort) throw new FrameworkException($"Port {port} is invalid: it must be 1 to 65535.");
 
         Close();
+        m_Connection++;
         var endPoint = new IPEndPoint(ipAddress, port);
         RemoteAddress = endPoint.ToString();
 
@@ -155,8 +157,11 @@ internal sealed class NetworkChannel : INetworkChannel
         m_State = ChannelState.Closed;
 
         m_ConnectCancellation?.Cancel();
+        // A connect given up on fails later; its failure is not news any more.
+        m_ConnectTask?.ContinueWith(static task => _ = task.Exception, TaskContinuationOptions.OnlyOnFaulted);
+        m_ReceiveThread?.RequestStop();
         DisposeSocket();
-        if (m_ReceiveThread is not null && !m_ReceiveThread.Stop(s_ReceiveThreadStopTimeout))
+        if (m_ReceiveThread is not null && !m_ReceiveThread.Join(s_ReceiveThreadStopTimeout))
         {
             // Its pending header stays with it; it ends when the helper's current call returns.
             Log.Warning("The receive thread of network channel '{0}' ({1}) did not stop within {2} s.", Name, RemoteAddress, s_ReceiveThreadStopTimeout.TotalSeconds);
@@ -391,8 +396,10 @@ internal sealed class NetworkChannel : INetworkChannel
 
     private void Fail(ChannelFailure failure)
     {
+        int connection = m_Connection;
         Report(failure.ErrorCode, failure.SocketErrorCode, failure.Reason);
-        Close();
+        // A handler of the error may have connected again already: that connection stays.
+        if (m_Connection == connection) Close();
     }
 
     private void Report(NetworkErrorCode errorCode, SocketError socketErrorCode, string reason) =>

@@ -23,13 +23,12 @@ internal sealed class ReceiveThread
 
     public void Start() => m_Thread.Start();
 
+    /// <summary>Says the thread is to stop: closing the socket next wakes it, without a report.</summary>
+    public void RequestStop() => m_Stopping = true;
+
     /// <summary>Waits for the thread once its socket has been closed.</summary>
     /// <returns>False when it did not end in time.</returns>
-    public bool Stop(TimeSpan timeout)
-    {
-        m_Stopping = true;
-        return m_Thread.Join(timeout);
-    }
+    public bool Join(TimeSpan timeout) => m_Thread.Join(timeout);
 
     private void Run()
     {

@@ -184,6 +184,25 @@ public sealed class NetworkChannelTests : NetworkChannelTest
     }
 
     [Fact]
+    public void A_handler_that_connects_again_on_an_error_keeps_its_new_connection()
+    {
+        using var otherPeer = new LoopbackPeer();
+        var channel = CreateChannel(m_Helper);
+        channel.MaxPacketLength = 16;
+        ConnectTo(channel, m_Peer);
+        Manager.NetworkError += (_, _) =>
+        {
+            if (Errors.Count() == 1) channel.Connect(IPAddress.Loopback, otherPeer.Port, "again");
+        };
+
+        m_Peer.Send(TestChannelHelper.Frame(5, 17, []));
+        RunUntil(() => Events.Contains("connected again"), "the second connection");
+
+        Assert.Equal(["connected user", "error", "closed", "connected again"], Events.Select(e => e.Split(' ')[0] == "error" ? "error" : e));
+        Assert.True(channel.Connected);
+    }
+
+    [Fact]
     public void A_packet_the_helper_can_not_read_is_an_error_that_closes_after_the_packets_before_it()
     {
         m_Helper.ThrowOnDeserializeId = 7;
