@@ -149,6 +149,18 @@ public sealed class HelperFramingTests : HelperTest
     }
 
     [Fact]
+    public void A_packet_the_serialiser_reads_as_none_goes_back_to_the_pool()
+    {
+        SCVanishingPacket.Configure();
+        Helper.RegisterPacketTypes(typeof(SCVanishingPacket).Assembly);
+
+        Assert.Null(Deserialized([SCVanishingPacket.PacketId, 0x00, 0x06, 0x00, 0x02, 0x00, 0x00, 0x00, 0x08, 0x01]));
+
+        Assert.Equal(0, InUse<SCVanishingPacket>());
+        Assert.Equal(0, InUse<SCPacketHeader>());
+    }
+
+    [Fact]
     public void Bytes_beyond_the_message_within_the_packet_length_are_not_read()
     {
         Helper.RegisterPacketTypes(typeof(SCEcho).Assembly);
