@@ -1,4 +1,3 @@
-using Stagecraft.Tests;
 
 namespace Stagecraft.Window.Tests;
 
@@ -31,7 +30,7 @@ public sealed class AudioDeviceTests(WindowFixture fixture)
     [Fact]
     public void UndecodableClipStaysSilentAndIsReportedOnce()
     {
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
         var clip = new AudioClip("garbled", [0, 1, 2, 3, 4, 5], ".wav");
 
         Assert.Equal(0, Device.Play(clip, 1f, loop: false));
