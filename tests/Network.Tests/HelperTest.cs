@@ -3,25 +3,17 @@ using AppFramework.Network;
 
 namespace Network.Tests;
 
-/// <summary>A helper bound to a channel that never connects, for the framing on its own.</summary>
-public abstract class HelperTest : IDisposable
+/// <summary>A helper bound to a channel of the network manager, with no scene: for the framing on its own.</summary>
+public abstract class HelperTest : FrameworkTest
 {
     protected HelperTest()
     {
-        FrameworkEntry.Shutdown();
-        ReferencePool.ClearAll();
         Channel = FrameworkEntry.GetModule<INetworkManager>().CreateNetworkChannel("Framing", ServiceType.Tcp, Helper);
     }
 
     protected NetworkChannelHelper Helper { get; } = new();
 
     protected INetworkChannel Channel { get; }
-
-    public virtual void Dispose()
-    {
-        FrameworkEntry.Shutdown();
-        ReferencePool.ClearAll();
-    }
 
     /// <summary>The bytes of one packet as the helper frames it.</summary>
     protected byte[] Serialized(AppFramework.Network.Packet packet)
@@ -44,7 +36,4 @@ public abstract class HelperTest : IDisposable
         Assert.Null(packetError);
         return packet;
     }
-
-    protected static int InUse<T>() =>
-        ReferencePool.GetAllReferencePoolInfos().SingleOrDefault(info => info.Type == typeof(T)).UsingReferenceCount;
 }

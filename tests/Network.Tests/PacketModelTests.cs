@@ -3,10 +3,8 @@ using ProtoBuf.Meta;
 
 namespace Network.Tests;
 
-public sealed class PacketModelTests : IDisposable
+public sealed class PacketModelTests : FrameworkTest
 {
-    public void Dispose() => ReferencePool.ClearAll();
-
     [Theory]
     [InlineData(2, 0, true)]
     [InlineData(1, 65535, true)]

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using AppFramework;
@@ -39,7 +38,7 @@ public sealed class ReceiveFuzzTests : HelperTest
             {
                 server.Send(RandomStream(random));
             }
-            RunFrames(() => closed == round + 1, $"round {round} to end");
+            Stepping.StepUntil(() => FrameworkEntry.Update(0.1f, 0.1f), () => closed == round + 1, $"round {round} to end");
 
             Assert.Equal(0, InUse<SCPacketHeader>());
             Assert.Equal(0, InUse<SCEcho>());
@@ -72,16 +71,5 @@ public sealed class ReceiveFuzzTests : HelperTest
             stream.Write(body);
         }
         return stream.ToArray();
-    }
-
-    private static void RunFrames(Func<bool> done, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"Gave up waiting for {what}.");
-            FrameworkEntry.Update(0.1f, 0.1f);
-            Thread.Sleep(1);
-        }
     }
 }

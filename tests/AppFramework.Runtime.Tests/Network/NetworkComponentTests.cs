@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using AppFramework.Network;
@@ -82,17 +81,6 @@ public sealed class NetworkComponentTests : FrameworkSceneTest
         Assert.False(channel.Connected);
         server.ReceiveTimeout = 5000;
         Assert.Equal(0, server.Receive(new byte[1]));
-    }
-
-    private void StepUntil(Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), $"Waited 10 s for {what}; events: {string.Join(" | ", m_Events)}");
-            Step();
-            Thread.Sleep(1);
-        }
     }
 
     private static int FreePort()

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using AppFramework.Network;
 
@@ -6,15 +5,12 @@ namespace AppFramework.Tests.Network;
 
 /// <summary>
 /// A network manager with a journal of its events ("connected", "closed", "miss 1", "error
-/// ReceiveError: message"), and frames run until what the test waits for has happened. Real sockets
-/// answer in real time, so each frame waits a little; the stepped clock moves by
-/// <see cref="FrameSeconds"/> a frame whatever the wait.
+/// ReceiveError: message"), and frames run until what the test waits for has happened. The
+/// stepped clock moves by <see cref="FrameSeconds"/> a frame, however long real sockets take.
 /// </summary>
-public abstract class NetworkChannelTest : FrameworkStateReset
+public abstract class NetworkChannelTest : FrameworkTest
 {
-    protected const float FrameSeconds = 0.1f;
-
-    private static readonly TimeSpan s_WaitLimit = TimeSpan.FromSeconds(10);
+    protected const float FrameSeconds = Stepping.FrameSeconds;
 
     protected NetworkChannelTest()
     {
@@ -43,22 +39,9 @@ public abstract class NetworkChannelTest : FrameworkStateReset
 
     protected static void Frame() => FrameworkEntry.Update(FrameSeconds, FrameSeconds);
 
-    /// <summary>Runs frames until <paramref name="condition"/> holds; fails naming it after the wait limit.</summary>
-    protected void RunUntil(Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > s_WaitLimit)
-                Assert.Fail($"Waited {s_WaitLimit.TotalSeconds} s for {what}; events: {string.Join(" | ", Events)}");
-            Frame();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Runs frames until <paramref name="condition"/> holds.</summary>
+    protected void RunUntil(Func<bool> condition, string what) => Stepping.StepUntil(Frame, condition, what);
 
     protected void RunUntilEvent(string prefix) =>
         RunUntil(() => Events.Any(e => e.StartsWith(prefix, StringComparison.Ordinal)), $"an event starting with '{prefix}'");
-
-    protected static int InUse<T>() =>
-        ReferencePool.GetAllReferencePoolInfos().SingleOrDefault(info => info.Type == typeof(T)).UsingReferenceCount;
 }
