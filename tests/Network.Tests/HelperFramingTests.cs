@@ -64,10 +64,13 @@ public sealed class HelperFramingTests : HelperTest
     {
         using var destination = new MemoryStream();
 
+        Logged.Clear();
+
         Assert.False(Helper.Serialize(new SCHeartBeat(), destination));
         Assert.False(Helper.Serialize(new ForeignPacket(), destination));
         Assert.False(Helper.Serialize<AppFramework.Network.Packet>(null!, destination));
         Assert.Equal(0, destination.Length);
+        Assert.Equal(["Send packet invalid.", "Packet is invalid.", "Packet is invalid."], Logged.OfLevel(FrameworkLogLevel.Warning));
     }
 
     [Fact]
@@ -94,20 +97,31 @@ public sealed class HelperFramingTests : HelperTest
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(77)]
-    public void A_header_with_no_packet_type_to_read_yields_no_packet_and_goes_back_to_the_pool(int id)
+    [InlineData(0, "Packet header is invalid.")]
+    [InlineData(77, "Can not deserialize packet for packet id '77'.")]
+    public void A_header_with_no_packet_type_to_read_yields_no_packet_and_goes_back_to_the_pool(int id, string warning)
     {
+        Logged.Clear();
+
         var packet = Deserialized([(byte)id, 0x00, 0x04, 0x00, 0, 0, 0, 0]);
 
         Assert.Null(packet);
         Assert.Equal(0, InUse<SCPacketHeader>());
+        Assert.Equal([warning], Logged.OfLevel(FrameworkLogLevel.Warning));
     }
 
     [Fact]
-    public void A_header_of_another_kind_yields_no_packet()
+    public void A_header_of_another_kind_yields_no_packet_and_is_not_given_back()
     {
-        Assert.Null(Helper.DeserializePacket(new CSPacketHeader { Id = 2, PacketLength = 4 }, new MemoryStream(new byte[4]), out _));
+        var header = ReferencePool.Acquire<CSPacketHeader>();
+        header.Id = 2;
+        header.PacketLength = 4;
+        Logged.Clear();
+
+        Assert.Null(Helper.DeserializePacket(header, new MemoryStream(new byte[4]), out _));
+
+        Assert.Equal(1, InUse<CSPacketHeader>());
+        Assert.Equal(["Packet header is invalid."], Logged.OfLevel(FrameworkLogLevel.Warning));
     }
 
     [Theory]
@@ -176,8 +190,10 @@ public sealed class HelperFramingTests : HelperTest
         byte[] echo = [0x0B, 0x00, 0x06, 0x00, 0x02, 0x00, 0x00, 0x00, 0x08, 0x2A];
         Assert.Null(Deserialized(echo));
 
+        Logged.Clear();
         Helper.RegisterPacketTypes(typeof(SCEcho).Assembly);
 
+        Assert.Equal(["Already exist packet type '2', check 'SCHeartBeat' or 'DuplicateHeartBeat'?."], Logged.OfLevel(FrameworkLogLevel.Warning));
         Assert.Equal(42, Assert.IsType<SCEcho>(Deserialized(echo)).Seq);
         Assert.IsType<SCHeartBeat>(Deserialized([0x02, 0x00, 0x04, 0x00, 0, 0, 0, 0]));
     }

@@ -63,11 +63,14 @@ public sealed class PacketModelTests : FrameworkTest
     }
 
     [Fact]
-    public void The_heartbeat_handler_takes_only_server_heartbeats()
+    public void The_heartbeat_handler_logs_server_heartbeats_and_takes_no_other_packet()
     {
         var handler = new SCHeartBeatHandler();
 
+        handler.Handle(null, new SCHeartBeat());
+
         Assert.Equal(2, handler.Id);
+        Assert.Equal(["Receive packet '2'."], Logged.OfLevel(FrameworkLogLevel.Info));
         Assert.Throws<InvalidCastException>(() => handler.Handle(null, new SCEcho()));
     }
 

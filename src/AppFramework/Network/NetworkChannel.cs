@@ -201,7 +201,12 @@ internal sealed class NetworkChannel : INetworkChannel
 
     public void Update(float elapseSeconds, float realElapseSeconds)
     {
-        if (m_State == ChannelState.Connecting) UpdateConnect(realElapseSeconds);
+        // A connection's clocks start at the update after the one that saw it connect.
+        if (m_State == ChannelState.Connecting)
+        {
+            UpdateConnect(realElapseSeconds);
+            return;
+        }
         if (m_State != ChannelState.Connected) return;
 
         if (ServiceType == ServiceType.TcpWithSyncReceive) ReceiveInUpdate();
