@@ -21,7 +21,7 @@ public sealed class GoogleWireFormatTests : HelperTest
     public void A_packet_the_helper_sends_decodes_field_by_field_in_google_with_an_added_undeclared_field()
     {
         var echo = ReferencePool.Acquire<CSEcho>();
-        Fill(echo, GoogleEcho.Sample);
+        GoogleEcho.Sample.CopyTo(echo);
         Extensible.AppendValue(echo, 98, "from the client");
 
         var bytes = Serialized(echo);
@@ -41,20 +41,5 @@ public sealed class GoogleWireFormatTests : HelperTest
         RuntimeTypeModel.Default.Serialize(written, packet);
 
         Assert.Equal(GoogleEcho.Sample, GoogleEcho.Decode(written.ToArray()));
-    }
-
-    private static void Fill(CSEcho echo, EchoCopy values)
-    {
-        echo.Seq = values.Seq;
-        echo.Text = values.Text;
-        echo.Data = Convert.FromHexString(values.Data);
-        echo.Values.AddRange(values.Values.Split(',').Select(int.Parse));
-        echo.Ratio = values.Ratio;
-        var item = values.Item!.Split(':');
-        echo.Item = new EchoItem { Kind = int.Parse(item[0]), Label = item[1] };
-        echo.Flag = values.Flag;
-        echo.Stamp = values.Stamp;
-        echo.Big = values.Big;
-        echo.Scale = values.Scale;
     }
 }

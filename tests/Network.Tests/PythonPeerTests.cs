@@ -28,7 +28,7 @@ public sealed class PythonPeerTests : NetworkSceneTest
         for (int seq = 1; seq <= 3; seq++)
         {
             var echo = ReferencePool.Acquire<CSEcho>();
-            Fill(echo, GoogleEcho.Sample with { Seq = seq });
+            (GoogleEcho.Sample with { Seq = seq }).CopyTo(echo);
             Extensible.AppendValue(echo, 98, "from the client");
             channel.Send(echo);
         }
@@ -97,19 +97,4 @@ public sealed class PythonPeerTests : NetworkSceneTest
     }
 
     private PeerProcess Peer(string mode, string? argument = null) => m_Peer = PeerProcess.Start(mode, argument);
-
-    private static void Fill(CSEcho echo, EchoCopy values)
-    {
-        echo.Seq = values.Seq;
-        echo.Text = values.Text;
-        echo.Data = Convert.FromHexString(values.Data);
-        echo.Values.AddRange(values.Values.Split(',').Select(int.Parse));
-        echo.Ratio = values.Ratio;
-        var item = values.Item!.Split(':');
-        echo.Item = new EchoItem { Kind = int.Parse(item[0]), Label = item[1] };
-        echo.Flag = values.Flag;
-        echo.Stamp = values.Stamp;
-        echo.Big = values.Big;
-        echo.Scale = values.Scale;
-    }
 }

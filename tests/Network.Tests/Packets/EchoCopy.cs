@@ -12,6 +12,22 @@ public sealed record EchoCopy(
         packet.Item is { } item ? $"{item.Kind}:{item.Label}" : null, packet.Flag, packet.Stamp, packet.Big, packet.Scale,
         Undeclared(packet, 98), Undeclared(packet, 99));
 
+    /// <summary>Fills the declared fields of a request with these values.</summary>
+    public void CopyTo(CSEcho echo)
+    {
+        echo.Seq = Seq;
+        echo.Text = Text;
+        echo.Data = Convert.FromHexString(Data);
+        echo.Values.AddRange(Values.Split(',').Select(int.Parse));
+        echo.Ratio = Ratio;
+        var item = Item!.Split(':');
+        echo.Item = new EchoItem { Kind = int.Parse(item[0]), Label = item[1] };
+        echo.Flag = Flag;
+        echo.Stamp = Stamp;
+        echo.Big = Big;
+        echo.Scale = Scale;
+    }
+
     private static string? Undeclared(PacketBase packet, int field) =>
         Extensible.TryGetValue(packet, field, out string value) ? value : null;
 }
