@@ -59,7 +59,7 @@ public sealed class NetworkComponentTests : FrameworkSceneTest
         AddScene();
         var channel = m_Network.CreateNetworkChannel("Game", ServiceType.TcpWithSyncReceive, new SilentChannelHelper());
 
-        channel.Connect(IPAddress.Loopback, FreePort());
+        channel.Connect(IPAddress.Loopback, LocalPorts.Closed());
         StepUntil(() => m_Events.Count > 0, "the connect error");
 
         Assert.StartsWith("error ConnectError ConnectionRefused: Network channel 'Game' (127.0.0.1:", m_Events.Single());
@@ -81,12 +81,5 @@ public sealed class NetworkComponentTests : FrameworkSceneTest
         Assert.False(channel.Connected);
         server.ReceiveTimeout = 5000;
         Assert.Equal(0, server.Receive(new byte[1]));
-    }
-
-    private static int FreePort()
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
     }
 }

@@ -56,7 +56,7 @@ public sealed class NetworkChannelTests : NetworkChannelTest
     [Fact]
     public void A_refused_connect_is_a_connect_error_naming_the_address()
     {
-        int port = FreePort();
+        int port = LocalPorts.Closed();
         var channel = CreateChannel(m_Helper);
 
         channel.Connect(IPAddress.Loopback, port);
@@ -392,13 +392,6 @@ public sealed class NetworkChannelTests : NetworkChannelTest
     private static void QuarterSeconds(int frames)
     {
         for (int i = 0; i < frames; i++) FrameworkEntry.Update(0.25f, 0.25f);
-    }
-
-    private static int FreePort()
-    {
-        using var listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)listener.LocalEndPoint!).Port;
     }
 
     private sealed class RecordingHandler(int id, NetworkChannelTests test) : IPacketHandler
