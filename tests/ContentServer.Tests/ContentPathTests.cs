@@ -2,7 +2,7 @@ namespace ContentServer.Tests;
 
 public sealed class ContentPathTests
 {
-    private static readonly string Root = Path.Combine(Path.GetTempPath(), "content-root");
+    private static readonly string s_Root = Path.Combine(Path.GetTempPath(), "content-root");
 
     [Theory]
     [InlineData("/a.bin", "a.bin")]
@@ -12,8 +12,8 @@ public sealed class ContentPathTests
     [InlineData("/", "")]
     public void PathsInsideTheRootResolveUnderIt(string requestPath, string expected)
     {
-        Assert.True(ContentPath.TryResolve(Root, requestPath, out string filePath));
-        Assert.Equal(Path.GetFullPath(Path.Combine(Root, expected)), filePath);
+        Assert.True(ContentPath.TryResolve(s_Root, requestPath, out string filePath));
+        Assert.Equal(Path.GetFullPath(Path.Combine(s_Root, expected)), filePath);
     }
 
     [Theory]
@@ -24,5 +24,5 @@ public sealed class ContentPathTests
     [InlineData("/a\0b")]
     [InlineData("relative.bin")]
     public void PathsThatLeaveTheRootOrAreMalformedAreRefused(string requestPath) =>
-        Assert.False(ContentPath.TryResolve(Root, requestPath, out _));
+        Assert.False(ContentPath.TryResolve(s_Root, requestPath, out _));
 }

@@ -79,16 +79,16 @@ internal sealed class TemplateValueReader(SceneObject root)
     /// <summary>A local rotation: a quaternion [x, y, z, w] or {"euler": [x, y, z]} in degrees, applied z, then x, then y.</summary>
     public Quaternion ReadRotation(JsonElement json, TemplateSite site)
     {
-        const string shape = "[x, y, z, w] or {\"euler\": [x, y, z]}";
+        const string Shape = "[x, y, z, w] or {\"euler\": [x, y, z]}";
         if (json.ValueKind == JsonValueKind.Object)
         {
             TemplateJson.CheckKeys(json, site, "euler");
-            if (!json.TryGetProperty("euler", out var euler)) throw TemplateJson.Expected(json, shape, site);
+            if (!json.TryGetProperty("euler", out var euler)) throw TemplateJson.Expected(json, Shape, site);
             var degrees = ReadFloats(euler, 3, 3, "[x, y, z] in degrees", site.Field("euler"));
             return Quaternion.CreateFromYawPitchRoll(
                 float.DegreesToRadians(degrees[1]), float.DegreesToRadians(degrees[0]), float.DegreesToRadians(degrees[2]));
         }
-        var q = ReadFloats(json, 4, 4, shape, site);
+        var q = ReadFloats(json, 4, 4, Shape, site);
         return new Quaternion(q[0], q[1], q[2], q[3]);
     }
 
@@ -167,14 +167,14 @@ internal sealed class TemplateValueReader(SceneObject root)
 
     private static Color32 ReadColor32(JsonElement json, TemplateSite site)
     {
-        const string shape = "[r, g, b, a] with whole numbers from 0 to 255";
-        if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() != 4) throw TemplateJson.Expected(json, shape, site);
+        const string Shape = "[r, g, b, a] with whole numbers from 0 to 255";
+        if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() != 4) throw TemplateJson.Expected(json, Shape, site);
         var channels = new byte[4];
         int index = 0;
         foreach (var element in json.EnumerateArray())
         {
             if (element.ValueKind != JsonValueKind.Number || !element.TryGetByte(out channels[index]))
-                throw site.Error($"expected {shape}, but element {index} is {TemplateJson.Describe(element)}");
+                throw site.Error($"expected {Shape}, but element {index} is {TemplateJson.Describe(element)}");
             index++;
         }
         return new Color32(channels[0], channels[1], channels[2], channels[3]);
