@@ -10,7 +10,7 @@ public sealed class ContentPathTests
     [InlineData("//sub//a.bin", "sub/a.bin")]
     [InlineData("/etc/passwd", "etc/passwd")]
     [InlineData("/", "")]
-    public void PathsInsideTheRootResolveUnderIt(string requestPath, string expected)
+    public void Paths_inside_the_root_resolve_under_it(string requestPath, string expected)
     {
         Assert.True(ContentPath.TryResolve(s_Root, requestPath, out string filePath));
         Assert.Equal(Path.GetFullPath(Path.Combine(s_Root, expected)), filePath);
@@ -23,6 +23,6 @@ public sealed class ContentPathTests
     [InlineData("/a\\..\\b")]
     [InlineData("/a\0b")]
     [InlineData("relative.bin")]
-    public void PathsThatLeaveTheRootOrAreMalformedAreRefused(string requestPath) =>
+    public void Paths_that_leave_the_root_or_are_malformed_are_refused(string requestPath) =>
         Assert.False(ContentPath.TryResolve(s_Root, requestPath, out _));
 }

@@ -9,12 +9,14 @@ public sealed class AudioDeviceTests(WindowFixture fixture)
     private RaylibAudioDevice Device => Assert.IsType<RaylibAudioDevice>(Audio.Device);
 
     [Fact]
-    public void PlaysHaveTheirOwnHandles()
+    public void Plays_have_their_own_handles()
     {
         var clip = TestClips.Silence("hum", 10);
         int before = Device.ActivePlayCount;
 
-        int first = Device.Play(clip, 0.5f, loop: false);
+        // Both loop: ALSA's null output takes samples as fast as they come, so a single play of the
+        // clip may be over before the next line.
+        int first = Device.Play(clip, 0.5f, loop: true);
         int second = Device.Play(clip, 0.5f, loop: true);
         Assert.NotEqual(0, first);
         Assert.NotEqual(first, second);
@@ -29,7 +31,7 @@ public sealed class AudioDeviceTests(WindowFixture fixture)
     }
 
     [Fact]
-    public void UndecodableClipStaysSilentAndIsReportedOnce()
+    public void An_undecodable_clip_stays_silent_and_is_reported_once()
     {
         using var log = new LogCapture();
         var clip = new AudioClip("garbled", [0, 1, 2, 3, 4, 5], ".wav");
@@ -42,7 +44,7 @@ public sealed class AudioDeviceTests(WindowFixture fixture)
     }
 
     [Fact]
-    public void DestroyedClipStopsItsPlays()
+    public void A_destroyed_clip_stops_its_plays()
     {
         var world = World.Create();
         world.Backend = fixture.Window;

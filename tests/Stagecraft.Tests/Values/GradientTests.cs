@@ -10,7 +10,7 @@ public class GradientTests
     [InlineData(0f)]
     [InlineData(0.5f)]
     [InlineData(1f)]
-    public void NewGradientIsOpaqueWhite(float t)
+    public void A_new_gradient_is_opaque_white(float t)
     {
         var gradient = new Gradient();
         Assert.Equal(new Color(1f, 1f, 1f, 1f), gradient.Evaluate(t));
@@ -28,7 +28,7 @@ public class GradientTests
     [InlineData(-5f, 1f, 0f, 0f, 0f)]       // time clamped to 0
     [InlineData(7f, 0f, 0f, 1f, 1f)]        // time clamped to 1
     [InlineData(float.NaN, 1f, 0f, 0f, 0f)] // not-a-number reads as 0
-    public void BlendInterpolatesColourAndAlphaKeysSeparately(float t, float r, float g, float b, float a)
+    public void Blend_interpolates_colour_and_alpha_keys_separately(float t, float r, float g, float b, float a)
     {
         var gradient = new Gradient();
         gradient.SetKeys([new(s_Red, 0.25f), new(s_Blue, 0.75f)], [new(0f, 0f), new(1f, 1f)]);
@@ -43,7 +43,7 @@ public class GradientTests
     [InlineData(0.5f, 1)]
     [InlineData(0.6f, 2)]
     [InlineData(1f, 2)]
-    public void FixedTakesTheFirstKeyAtOrAfterTheTime(float t, int keyIndex)
+    public void Fixed_takes_the_first_key_at_or_after_the_time(float t, int keyIndex)
     {
         Color[] colors = [s_Red, s_Green, s_Blue];
         var gradient = new Gradient { Mode = GradientMode.Fixed };
@@ -55,7 +55,7 @@ public class GradientTests
     }
 
     [Fact]
-    public void KeysAreSortedByTimeAndKeysSharingATimeKeepTheirOrder()
+    public void Keys_are_sorted_by_time_and_keys_sharing_a_time_keep_their_order()
     {
         var gradient = new Gradient();
         gradient.SetKeys([new(s_Blue, 1f), new(s_Green, 0.5f), new(s_Red, 0f), new(s_Blue, 0.5f)], [new(0.5f, 0.7f), new(1f, 0.2f)]);
@@ -69,7 +69,7 @@ public class GradientTests
     }
 
     [Fact]
-    public void SingleKeysGiveConstantValues()
+    public void Single_keys_give_constant_values()
     {
         var gradient = new Gradient();
         gradient.SetKeys([new(s_Green, 0.6f)], [new(0.3f, 0.2f)]);
@@ -79,7 +79,7 @@ public class GradientTests
     }
 
     [Fact]
-    public void KeysAreCopiedInAndOut()
+    public void Keys_are_copied_in_and_out()
     {
         var gradient = new Gradient();
         GradientColorKey[] given = [new(s_Red, 0f), new(s_Blue, 1f)];
@@ -101,7 +101,7 @@ public class GradientTests
 
     [Theory]
     [MemberData(nameof(BadKeyCounts))]
-    public void KeyCountsOutsideOneToEightAreRefusedAndLeaveTheGradientAsItWas(int colorCount, int alphaCount, string inMessage)
+    public void Key_counts_outside_one_to_eight_are_refused_and_leave_the_gradient_as_it_was(int colorCount, int alphaCount, string inMessage)
     {
         var gradient = new Gradient();
         var colors = Enumerable.Range(0, colorCount).Select(i => new GradientColorKey(s_Red, i / 20f)).ToArray();
@@ -117,7 +117,7 @@ public class GradientTests
     [InlineData(-0.1f)]
     [InlineData(1.5f)]
     [InlineData(float.NaN)]
-    public void KeyTimesOutsideZeroToOneAreRefused(float time)
+    public void Key_times_outside_zero_to_one_are_refused(float time)
     {
         var gradient = new Gradient();
         var error = Assert.Throws<ArgumentOutOfRangeException>(() => gradient.SetKeys([new(s_Red, 0f), new(s_Blue, time)], [new(1f, 0f)]));
@@ -125,7 +125,7 @@ public class GradientTests
     }
 
     [Fact]
-    public void EvaluateDoesNotAllocate()
+    public void Evaluate_does_not_allocate()
     {
         var gradient = new Gradient();
         gradient.SetKeys([new(s_Red, 0f), new(s_Green, 0.5f), new(s_Blue, 1f)], [new(0f, 0f), new(1f, 1f)]);
