@@ -4,12 +4,12 @@ using Stagecraft;
 namespace App.Tests;
 
 /// <summary>Runs of the whole App in this process, short enough never to reach the game's resources.</summary>
-public sealed class ProgramTests : FrameworkTest
+public sealed class ProgramTests : AppSceneTest
 {
     [Fact]
     public void A_headless_run_stops_after_the_given_frames_with_the_framework_log_in_the_log_file()
     {
-        string logFile = Path.Combine(TempFolder, "run.log");
+        string logFile = Path.Combine(Temp.Path, "run.log");
         var errors = new StringWriter();
 
         int exitCode = Program.Run(["--headless", "--frames", "2", "--data-dir", DataFolder, "--log-file", logFile], TextWriter.Null, errors);
@@ -57,7 +57,7 @@ public sealed class ProgramTests : FrameworkTest
     public void A_content_folder_that_is_not_there_exits_with_four_and_names_the_option()
     {
         var errors = new StringWriter();
-        string missing = Path.Combine(TempFolder, "no-content");
+        string missing = Path.Combine(Temp.Path, "no-content");
 
         int exitCode = Program.Run(["--headless", "--resource-mode", "editor", "--content-dir", missing, "--data-dir", DataFolder], TextWriter.Null, errors);
 

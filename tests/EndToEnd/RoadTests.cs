@@ -18,7 +18,7 @@ public sealed class RoadTests : IDisposable
     // --quit-after-entry waits for it.
     private const string FormOpen = "[App] The game's first form is open: Assets/GameMain/UI/GameRunningForm.template.json";
 
-    private readonly TempFolder m_Temp = new();
+    private readonly TempFolder m_Temp = new("end-to-end-");
 
     public static TheoryData<string[], string?, string[]> Roads => new()
     {

@@ -16,7 +16,7 @@ public sealed class UpdateRoadTests : IDisposable
     private const string ResourceUpdated = "Update resource 'builtin' success.";
     private const string VerifyFailed = "Verify resource 'builtin' failure.";
 
-    private readonly TempFolder m_Temp = new();
+    private readonly TempFolder m_Temp = new("end-to-end-");
     private readonly UpdateServer m_Server;
 
     public UpdateRoadTests() => m_Server = new UpdateServer(Directory.CreateDirectory(m_Temp["server"]).FullName);

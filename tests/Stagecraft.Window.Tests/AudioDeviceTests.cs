@@ -1,4 +1,3 @@
-using Stagecraft.Tests;
 
 namespace Stagecraft.Window.Tests;
 
@@ -33,7 +32,7 @@ public sealed class AudioDeviceTests(WindowFixture fixture)
     [Fact]
     public void An_undecodable_clip_stays_silent_and_is_reported_once()
     {
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
         var clip = new AudioClip("garbled", [0, 1, 2, 3, 4, 5], ".wav");
 
         Assert.Equal(0, Device.Play(clip, 1f, loop: false));

@@ -28,6 +28,13 @@ public sealed class AppLogHelper : ILogHelper, IDisposable
     /// <summary>The last line logged at error level or above since a helper was made; none before.</summary>
     public static string? LastErrorLine { get; private set; }
 
+    /// <summary>Back to no file set and no error line, as at the start of the process.</summary>
+    internal static void Forget()
+    {
+        FilePath = null;
+        LastErrorLine = null;
+    }
+
     public void Log(FrameworkLogLevel level, object? message)
     {
         m_Writer.Log(level, message);

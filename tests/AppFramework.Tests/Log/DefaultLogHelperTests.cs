@@ -4,20 +4,17 @@ namespace AppFramework.Tests;
 
 public sealed partial class DefaultLogHelperTests : IDisposable
 {
-    private readonly string m_Folder = Path.Combine(Path.GetTempPath(), $"AppFrameworkLog{Guid.NewGuid():N}");
+    private readonly TempFolder m_Folder = new("framework-log-");
 
     [GeneratedRegex(@"^\[(Debug|Info|Warning|Error|Fatal)\] \d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\.\d{3} (.*)$")]
     private static partial Regex LinePattern();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(m_Folder)) Directory.Delete(m_Folder, recursive: true);
-    }
+    public void Dispose() => m_Folder.Dispose();
 
     [Fact]
     public void Lines_are_written_with_level_and_time_into_a_new_folder_and_readable_at_once()
     {
-        string path = Path.Combine(m_Folder, "logs", "nested", "framework.log");
+        string path = m_Folder["logs/nested/framework.log"];
         using var helper = new DefaultLogHelper(path);
 
         helper.Log(FrameworkLogLevel.Warning, "disk almost full");
@@ -30,7 +27,7 @@ public sealed partial class DefaultLogHelperTests : IDisposable
     [Fact]
     public void A_second_run_appends_to_the_file()
     {
-        string path = Path.Combine(m_Folder, "framework.log");
+        string path = m_Folder["framework.log"];
         using (var first = new DefaultLogHelper(path)) first.Log(FrameworkLogLevel.Info, "first run");
 
         using var second = new DefaultLogHelper(path);
@@ -44,7 +41,7 @@ public sealed partial class DefaultLogHelperTests : IDisposable
     {
         const int Threads = 4;
         const int PerThread = 250;
-        string path = Path.Combine(m_Folder, "framework.log");
+        string path = m_Folder["framework.log"];
         using var helper = new DefaultLogHelper(path);
 
         var workers = Enumerable.Range(0, Threads)

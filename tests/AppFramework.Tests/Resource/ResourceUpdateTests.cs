@@ -7,7 +7,7 @@ namespace AppFramework.Tests.Resource;
 /// "ui"; the server offers "builtin" unchanged, a new "ui", "extra" (another group) and "text" in
 /// the variants "en" and "fr".
 /// </summary>
-public sealed class ResourceUpdateTests : FrameworkStateReset
+public sealed class ResourceUpdateTests : FrameworkTest
 {
     private readonly UpdateFixture m_Fixture = new();
     private readonly BuiltResource m_Builtin;

@@ -2,11 +2,11 @@ using AppFramework.Setting;
 
 namespace AppFramework.Tests.Setting;
 
-public sealed class SettingManagerTests : FrameworkStateReset
+public sealed class SettingManagerTests : FrameworkTest
 {
-    private readonly TemporaryFolder m_Folder = new();
+    private readonly TempFolder m_Folder = new();
 
-    private string SettingsPath => m_Folder.Combine("Settings.json");
+    private string SettingsPath => m_Folder["Settings.json"];
 
     public override void Dispose()
     {

@@ -3,7 +3,6 @@ using AppFramework.Fsm;
 using AppFramework.Procedure;
 using AppFramework.Resource;
 using AppFramework.Runtime;
-using ContentServer;
 using Launcher.BuiltinData;
 using Launcher.Procedures;
 using Launcher.Tests.Support;
@@ -16,7 +15,7 @@ namespace Launcher.Tests.Procedures;
 /// The version check against a content server on this machine and the built-in version file of the
 /// package, in updatable resource mode, up to the procedure it hands over to.
 /// </summary>
-public sealed class ProcedureCheckVersionTests : ProcedureSceneTest, IAsyncLifetime
+public sealed class ProcedureCheckVersionTests : ProcedureSceneTest
 {
     private const int BuiltinResourceVersion = 5;
     private const int RemoteListHash = 0x2a;
@@ -24,29 +23,19 @@ public sealed class ProcedureCheckVersionTests : ProcedureSceneTest, IAsyncLifet
     private const string ParseFailure = "Parse VersionInfo failure.";
     private const string LocalGiveUp = "---Package version cannot loaded when network has problem.---";
 
-    private StaticFileServer m_Server = null!;
+    private readonly ContentSite m_Site = ContentSite.Start();
 
-    private string ServerFolder => Path.Combine(TempFolder, "server");
+    private string PackageFolder => Path.Combine(Temp.Path, "StreamingAssets");
 
-    private string PackageFolder => Path.Combine(TempFolder, "StreamingAssets");
+    private string RemoteAddress => m_Site.Server.AddressOf("version.json").ToString();
 
-    private string RemoteAddress => m_Server.AddressOf("version.json").ToString();
-
-    private string ServerPrefix => m_Server.BaseAddress + "1_0_0";
+    private string ServerPrefix => m_Site.Server.BaseAddress + "1_0_0";
 
 
-    // Synchronous on purpose: the world's main-thread context would wait for a frame that never comes.
-    public Task InitializeAsync()
+    public override void Dispose()
     {
-        Directory.CreateDirectory(ServerFolder);
-        m_Server = StaticFileServer.StartAsync(new ContentServerOptions { Root = ServerFolder }).GetAwaiter().GetResult();
-        return Task.CompletedTask;
-    }
-
-    public Task DisposeAsync()
-    {
-        m_Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        return Task.CompletedTask;
+        m_Site.Dispose();
+        base.Dispose();
     }
 
     public static TheoryData<string, int, bool, bool, Type, bool> RemoteOutcomes => new()
@@ -246,7 +235,7 @@ public sealed class ProcedureCheckVersionTests : ProcedureSceneTest, IAsyncLifet
             VersionListCompressedHashCode = listHash + 1,
         });
 
-    private void ServeVersionFile(string text) => File.WriteAllText(Path.Combine(ServerFolder, "version.json"), text);
+    private void ServeVersionFile(string text) => File.WriteAllText(m_Site.SourceOf("version.json"), text);
 
     private void WriteBuiltinVersionFile(string text)
     {
