@@ -7,6 +7,10 @@ namespace Architecture.Tests;
 
 public sealed class LayerTests
 {
+    // The project files are checked too, so a forbidden reference fails before code uses it.
+    private const string BuiltAssemblies = "the built assemblies";
+    private const string ProjectFiles = "the project files";
+
     public static TheoryData<string, string[], string[]> References => new()
     {
         { "AppFramework", ["System.Runtime", "System.IO.Hashing"], [] },
@@ -30,22 +34,14 @@ public sealed class LayerTests
         for (int i = 0; i < expected.Length; i++) Assert.StartsWith(expected[i], violations[i]);
     }
 
-    [Fact]
-    public void The_built_assemblies_of_the_system_hold_the_layers()
+    [Theory]
+    [InlineData(BuiltAssemblies)]
+    [InlineData(ProjectFiles)]
+    public void The_system_holds_the_layers_in(string source)
     {
-        var violations = Layers.SystemAssemblies
-            .SelectMany(assembly => Layers.Violations(assembly, BuiltReferencesOf(assembly)))
-            .ToList();
+        Func<string, IEnumerable<string>> referencesOf = source == BuiltAssemblies ? BuiltReferencesOf : ProjectReferencesOf;
 
-        Assert.True(violations.Count == 0, string.Join(Environment.NewLine, violations));
-    }
-
-    [Fact]
-    public void The_project_files_of_the_system_hold_the_layers()
-    {
-        var violations = Layers.SystemAssemblies
-            .SelectMany(assembly => Layers.Violations(assembly, ProjectReferencesOf(assembly)))
-            .ToList();
+        var violations = Layers.SystemAssemblies.SelectMany(assembly => Layers.Violations(assembly, referencesOf(assembly))).ToList();
 
         Assert.True(violations.Count == 0, string.Join(Environment.NewLine, violations));
     }
@@ -53,7 +49,10 @@ public sealed class LayerTests
     [Fact]
     public void Every_project_under_src_has_its_place_in_the_layers()
     {
-        var projects = Directory.GetDirectories(SourceFolder).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        var projects = Directory.GetDirectories(SourceFolder)
+            .SelectMany(folder => Directory.EnumerateFiles(folder, "*.csproj"))
+            .Select(Path.GetFileNameWithoutExtension)
+            .Order(StringComparer.Ordinal);
 
         Assert.Equal(Layers.SystemAssemblies.Order(StringComparer.Ordinal), projects);
     }
