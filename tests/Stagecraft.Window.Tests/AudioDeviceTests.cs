@@ -13,13 +13,13 @@ public sealed class AudioDeviceTests(WindowFixture fixture)
         var clip = TestClips.Silence("hum", 10);
         int before = Device.ActivePlayCount;
 
-        // Both loop: ALSA's null output takes samples as fast as they come, so a single play of the
-        // clip may be over before the next line.
+        // Both loop: the null output the tests use has no clock, so a clip that plays once may be
+        // through before the next line asks.
         int first = Device.Play(clip, 0.5f, loop: true);
         int second = Device.Play(clip, 0.5f, loop: true);
         Assert.NotEqual(0, first);
         Assert.NotEqual(first, second);
-        Assert.True(Device.IsPlaying(first));
+        Assert.Equal(before + 2, Device.ActivePlayCount);
 
         Device.Stop(first);
         Assert.False(Device.IsPlaying(first));

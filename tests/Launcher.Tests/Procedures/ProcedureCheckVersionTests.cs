@@ -207,6 +207,31 @@ public sealed class ProcedureCheckVersionTests : ProcedureSceneTest
         Assert.Null(GameEntry.GetComponent<BaseComponent>());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_forced_update_on_a_first_install_waits_under_its_dialog_with_one_warning_and_its_buttons_still_quit(bool update)
+    {
+        // No resource version list was ever downloaded, and the forced update leaves it out.
+        var dialog = ShowForcedUpdateDialog();
+
+        StepUntil(() => CurrentProcedure is ProcedureCheckResources, "the resource check");
+        Step(5);
+
+        Assert.IsType<ProcedureCheckResources>(CurrentProcedure);
+        Assert.Same(dialog, NativeDialog.Current);
+        Assert.Empty(Lines(FrameworkLogLevel.Error));
+        Assert.Equal(
+            ["Can not check remote resources: this install has no resource version list yet, and the forced update leaves it out; the launcher waits for the update of the application."],
+            Lines(FrameworkLogLevel.Warning).Where(line => line.Contains("resource version list")));
+
+        if (update) NativeDialog.PressPositive();
+        else NativeDialog.PressNegative();
+        Step();
+
+        Assert.Null(GameEntry.GetComponent<BaseComponent>());
+    }
+
     private DialogWindow ShowForcedUpdateDialog(Action<BuildInfo>? configure = null)
     {
         ServeVersionFile(VersionFile(BuiltinResourceVersion + 1, ServerPrefix, RemoteListHash, forceUpdate: true));
