@@ -32,6 +32,8 @@ public sealed class GameEntryTests : SceneTest
         Add<EventComponent>();
         Add<ResourceComponent>(component => component.resourceMode = ResourceMode.Package);
         Add<UIComponent>();
+        Add<EntityComponent>(component => component.entityGroups = [new EntityGroupSettings { name = "Default" }]);
+        Add<SceneComponent>();
         m_Waiting = Add<WaitingComponent>(component => component.waitingFormTemplate = SceneObject.CreateTemplate("Waiting Form").AddComponent<WaitingForm>());
         Add<GF>();
         Step();
@@ -88,6 +90,30 @@ public sealed class GameEntryTests : SceneTest
         var form = GF.UI!.GetUIForm(FormAssetName);
         Assert.NotNull(form);
         Assert.Empty(FormText(form, "statusText").Content);
+    }
+
+    [Fact]
+    public void Entering_shows_the_beacon_in_its_entity_group_and_loads_and_unloads_the_playground_scene_logging_each_as_its_record_arrives()
+    {
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+        Step(2);
+
+        var beacon = GF.Entity!.GetEntity("Assets/GameMain/Entities/Beacon.template.json");
+        Assert.NotNull(beacon);
+        Assert.Equal(("Default", "Game.HotUpdate.Beacon"), (beacon.EntityGroup.Name, beacon.Logic!.GetType().FullName));
+        Assert.True(beacon.SceneObject.ActiveInHierarchy);
+        Assert.Empty(GF.Scene!.GetLoadedSceneAssetNames());
+        string[] gameLines = File.ReadAllLines(Path.Combine(DataFolder, "Logs", "app.log")).Where(line => line.Contains("[Game] ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(
+            [
+                "[Game] Entered (from the launcher: True).",
+                "[Game] Entity shown: Assets/GameMain/Entities/Beacon.template.json.",
+                "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.",
+                "[Game] Scene unloaded: Assets/GameMain/Scenes/Playground.scene.json.",
+            ],
+            gameLines.Select(line => line[line.IndexOf("[Game] ", StringComparison.Ordinal)..]));
     }
 
     public override void Dispose()
