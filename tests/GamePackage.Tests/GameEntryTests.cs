@@ -95,6 +95,27 @@ public sealed class GameEntryTests : IDisposable
         Assert.Empty(FormText(form, "statusText").Content);
     }
 
+    [Fact]
+    public void Entering_places_the_gizmo_shapes_under_the_HotUpdate_object_and_draws_them_every_frame_logging_once()
+    {
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+        var firstFrame = Stagecraft.Gizmos.Commands.ToArray();
+        Step(3);
+
+        var shapes = m_SceneObjects.Single(o => o.Name == "HotUpdate").Transform.Find("Gizmo Shapes");
+        Assert.NotNull(shapes);
+        Assert.True(shapes.ChildCount > 10, $"The showcase has only {shapes.ChildCount} objects of its own.");
+        Assert.Equal(firstFrame.Length, Stagecraft.Gizmos.Commands.Count);
+        Assert.True(firstFrame.Length > 100, $"Only {firstFrame.Length} gizmos were drawn.");
+        // The box turns, so its outline, drawn from its transform, moves from frame to frame.
+        int moved = Enumerable.Range(0, firstFrame.Length).Count(i => firstFrame[i].A != Stagecraft.Gizmos.Commands[i].A);
+        Assert.True(moved > 0, "No gizmo moved between frames.");
+        var logged = File.ReadAllLines(Path.Combine(m_DataFolder, "Logs", "app.log")).Where(line => line.Contains("[Game] Gizmos drawn:"));
+        Assert.EndsWith("[Game] Gizmos drawn: 11 shapes.", Assert.Single(logged));
+    }
+
     public void Dispose()
     {
         GameEntry.Shutdown(ShutdownType.None);
