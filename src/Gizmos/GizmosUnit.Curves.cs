@@ -2,8 +2,6 @@ namespace Gizmos;
 
 public sealed partial class GizmosUnit
 {
-    private const int CircleLines2 = 40;
-    private const float CircleStep2 = 0.15707964f;
     private const float FullTurn = 6.2831855f;
 
     /// <summary>Forty lines round the circle from angle 0, whatever its radius.</summary>
@@ -12,11 +10,11 @@ public sealed partial class GizmosUnit
     /// <inheritdoc cref="DrawCircle(in Circle2)"/>
     public static void DrawCircle(Vector2 center, float radius)
     {
-        var p = center + radius * new Vector2(1f, 0f);
-        for (int i = 1; i <= CircleLines2; i++)
+        var steps = FlatCircleSteps.Points;
+        var p = center + radius * steps[0];
+        for (int i = 1; i < steps.Length; i++)
         {
-            float angle = i * CircleStep2;
-            var q = center + radius * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var q = center + radius * steps[i];
             Line(p, q);
             p = q;
         }
