@@ -19,7 +19,7 @@ public sealed class WindowTests : IDisposable
     private static readonly Raylib_cs.Color s_GizmoCapsule = Screenshot.Authored(1f, 0.8f, 0.2f);
     private static readonly Raylib_cs.Color s_GizmoFigures = Screenshot.Authored(0.5f, 0.5f, 0.5f);
 
-    private readonly TempFolder m_Temp = new();
+    private readonly TempFolder m_Temp = new("end-to-end-");
 
     [Fact]
     public void While_the_game_loads_the_waiting_strip_shows_over_the_splash()

@@ -14,22 +14,17 @@ namespace GamePackage.Tests;
 /// App's build made: the launcher has logged, shown its waiting form and created the game's
 /// components, then enters the game the way the launcher does.
 /// </summary>
-public sealed class GameEntryTests : IDisposable
+public sealed class GameEntryTests : SceneTest
 {
-    private const float FrameSeconds = 0.1f;
     private const string FormAssetName = "Assets/GameMain/UI/GameRunningForm.template.json";
     private const string LauncherLine = "Launcher line written before the game is entered.";
 
-    private readonly string m_DataFolder = Directory.CreateTempSubdirectory("game-package-tests-").FullName;
     private readonly List<SceneObject> m_SceneObjects = new();
-    private readonly World m_World;
     private readonly WaitingComponent m_Waiting;
 
     public GameEntryTests()
     {
-        m_World = World.Create();
         Application.StreamingAssetsPath = AppPackage.StreamingAssets;
-        Application.PersistentDataPath = m_DataFolder;
         WriteEarlierRunsLog();
 
         // The framework's default log helper: the file the game's form reads the launcher's lines from.
@@ -37,6 +32,8 @@ public sealed class GameEntryTests : IDisposable
         Add<EventComponent>();
         Add<ResourceComponent>(component => component.resourceMode = ResourceMode.Package);
         Add<UIComponent>();
+        Add<EntityComponent>(component => component.entityGroups = [new EntityGroupSettings { name = "Default" }]);
+        Add<SceneComponent>();
         m_Waiting = Add<WaitingComponent>(component => component.waitingFormTemplate = SceneObject.CreateTemplate("Waiting Form").AddComponent<WaitingForm>());
         Add<GF>();
         Step();
@@ -112,23 +109,48 @@ public sealed class GameEntryTests : IDisposable
         // The box turns, so its outline, drawn from its transform, moves from frame to frame.
         int moved = Enumerable.Range(0, firstFrame.Length).Count(i => firstFrame[i].A != Stagecraft.Gizmos.Commands[i].A);
         Assert.True(moved > 0, "No gizmo moved between frames.");
-        var logged = File.ReadAllLines(Path.Combine(m_DataFolder, "Logs", "app.log")).Where(line => line.Contains("[Game] Gizmos drawn:"));
+        var logged = File.ReadAllLines(Path.Combine(DataFolder, "Logs", "app.log")).Where(line => line.Contains("[Game] Gizmos drawn:"));
         Assert.EndsWith("[Game] Gizmos drawn: 11 shapes.", Assert.Single(logged));
     }
 
-    public void Dispose()
+    [Fact]
+    public void Entering_shows_the_beacon_in_its_entity_group_and_loads_and_unloads_the_playground_scene_logging_each_as_its_record_arrives()
     {
-        GameEntry.Shutdown(ShutdownType.None);
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+        Step(2);
+
+        var beacon = GF.Entity!.GetEntity("Assets/GameMain/Entities/Beacon.template.json");
+        Assert.NotNull(beacon);
+        Assert.Equal(("Default", "Game.HotUpdate.Beacon"), (beacon.EntityGroup.Name, beacon.Logic!.GetType().FullName));
+        Assert.True(beacon.SceneObject.ActiveInHierarchy);
+        Assert.Empty(GF.Scene!.GetLoadedSceneAssetNames());
+        string[] gameLines = File.ReadAllLines(Path.Combine(DataFolder, "Logs", "app.log")).Where(line => line.Contains("[Game] ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(
+            [
+                "[Game] Entered (from the launcher: True).",
+                // The first frame's gizmo pass comes before the entity's record.
+                "[Game] Gizmos drawn: 11 shapes.",
+                "[Game] Entity shown: Assets/GameMain/Entities/Beacon.template.json.",
+                "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.",
+                "[Game] Scene unloaded: Assets/GameMain/Scenes/Playground.scene.json.",
+            ],
+            gameLines.Select(line => line[line.IndexOf("[Game] ", StringComparison.Ordinal)..]));
+    }
+
+    public override void Dispose()
+    {
+        // Destroying the base component closes the log file before the folder goes.
         foreach (var sceneObject in m_SceneObjects) Object.Destroy(sceneObject);
-        // Destroying the base component closes the log file.
         Step();
-        Directory.Delete(m_DataFolder, recursive: true);
+        base.Dispose();
     }
 
     /// <summary>The log file as earlier runs leave it: the default log helper appends to it.</summary>
     private void WriteEarlierRunsLog()
     {
-        var logs = Directory.CreateDirectory(Path.Combine(m_DataFolder, "Logs"));
+        var logs = Directory.CreateDirectory(Path.Combine(DataFolder, "Logs"));
         var lines = Enumerable.Range(1, 3000).Select(number => $"[Info] 2000-01-01 00:00:00.000 Earlier run, line {number}.");
         File.WriteAllLines(Path.Combine(logs.FullName, "app.log"), lines);
     }
@@ -155,17 +177,8 @@ public sealed class GameEntryTests : IDisposable
 
     private T Add<T>(Action<T>? configure = null) where T : Component, new()
     {
-        var sceneObject = new SceneObject(typeof(T).Name);
-        sceneObject.SetActive(false);
-        var component = sceneObject.AddComponent<T>();
-        configure?.Invoke(component);
-        sceneObject.SetActive(true);
-        m_SceneObjects.Add(sceneObject);
+        var component = AddComponent(configure);
+        m_SceneObjects.Add(component.SceneObject);
         return component;
-    }
-
-    private void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) m_World.Step(FrameSeconds);
     }
 }

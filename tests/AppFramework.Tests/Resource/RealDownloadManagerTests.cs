@@ -4,7 +4,7 @@ using AppFramework.Resource;
 namespace AppFramework.Tests.Resource;
 
 /// <summary>The updatable road through the framework's own download manager, with its partial files and resumes.</summary>
-public sealed class RealDownloadManagerTests : FrameworkStateReset
+public sealed class RealDownloadManagerTests : FrameworkTest
 {
     private readonly ResourceWorkspace m_Workspace = new();
     private readonly FileDownloadAgentHelper m_Helper = new();
@@ -70,9 +70,7 @@ public sealed class RealDownloadManagerTests : FrameworkStateReset
 
     private string LoadText(string assetName)
     {
-        var recorder = new LoadRecorder();
-        m_Resources.LoadAsset(assetName, null, 0, recorder.Callbacks, null);
-        return recorder.SingleAsset.Text;
+        return LoadRecorder.Load(m_Resources, assetName).SingleAsset.Text;
     }
 
     [Fact]
