@@ -18,6 +18,7 @@ public static class Entry
         GameWorld.Start();
         OpenRunningForm();
         GameServerLink.Start();
+        GizmoShapes.Show();
     }
 
     private static void OpenRunningForm()
