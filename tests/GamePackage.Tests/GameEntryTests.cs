@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using AppFramework;
 using AppFramework.Resource;
 using AppFramework.Runtime;
@@ -18,6 +20,7 @@ public sealed class GameEntryTests : SceneTest
 {
     private const string FormAssetName = "Assets/GameMain/UI/GameRunningForm.template.json";
     private const string LauncherLine = "Launcher line written before the game is entered.";
+    private const string OfflineLine = "[Game] No game server: the setting 'Game.ServerAddress' is not set, so the game runs offline.";
 
     private readonly List<SceneObject> m_SceneObjects = new();
     private readonly WaitingComponent m_Waiting;
@@ -34,6 +37,8 @@ public sealed class GameEntryTests : SceneTest
         Add<UIComponent>();
         Add<EntityComponent>(component => component.entityGroups = [new EntityGroupSettings { name = "Default" }]);
         Add<SceneComponent>();
+        Add<SettingComponent>();
+        Add<NetworkComponent>();
         m_Waiting = Add<WaitingComponent>(component => component.waitingFormTemplate = SceneObject.CreateTemplate("Waiting Form").AddComponent<WaitingForm>());
         Add<GF>();
         Step();
@@ -62,8 +67,9 @@ public sealed class GameEntryTests : SceneTest
         Assert.Equal(14, logLines.Length);
         Assert.All(logLines, line => Assert.StartsWith("[", line));
         Assert.Contains(logLines, line => line.EndsWith(LauncherLine, StringComparison.Ordinal));
-        // The game's own line, written as it was entered, comes after the launcher's.
-        Assert.EndsWith("[Game] Entered (from the launcher: True).", logLines[^1]);
+        // The game's own lines, written as it was entered, come after the launcher's.
+        Assert.EndsWith("[Game] Entered (from the launcher: True).", logLines[^2]);
+        Assert.EndsWith(OfflineLine, logLines[^1]);
     }
 
     [Fact]
@@ -126,17 +132,34 @@ public sealed class GameEntryTests : SceneTest
         Assert.Equal(("Default", "Game.HotUpdate.Beacon"), (beacon.EntityGroup.Name, beacon.Logic!.GetType().FullName));
         Assert.True(beacon.SceneObject.ActiveInHierarchy);
         Assert.Empty(GF.Scene!.GetLoadedSceneAssetNames());
-        string[] gameLines = File.ReadAllLines(Path.Combine(DataFolder, "Logs", "app.log")).Where(line => line.Contains("[Game] ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(
             [
                 "[Game] Entered (from the launcher: True).",
+                OfflineLine,
                 // The first frame's gizmo pass comes before the entity's record.
                 "[Game] Gizmos drawn: 11 shapes.",
                 "[Game] Entity shown: Assets/GameMain/Entities/Beacon.template.json.",
                 "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.",
                 "[Game] Scene unloaded: Assets/GameMain/Scenes/Playground.scene.json.",
             ],
-            gameLines.Select(line => line[line.IndexOf("[Game] ", StringComparison.Ordinal)..]));
+            GameLines());
+    }
+
+    [Fact]
+    public void Entering_with_a_server_address_in_the_settings_connects_the_games_channel_and_logs_it()
+    {
+        using var server = new TcpListener(IPAddress.Loopback, 0);
+        server.Start();
+        string address = $"127.0.0.1:{((IPEndPoint)server.LocalEndpoint).Port}";
+        GF.Setting!.SetString("Game.ServerAddress", address);
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+        using var accepted = server.AcceptSocket();
+        StepUntil(() => GameLines().Contains($"[Game] Connected to the game server {address}."), "the game's connected line");
+
+        Assert.Contains($"[Game] Connecting to the game server {address}.", GameLines());
+        Assert.True(GF.Network!.GetNetworkChannel("Game")!.Connected);
     }
 
     public override void Dispose()
@@ -170,6 +193,16 @@ public sealed class GameEntryTests : SceneTest
     {
         GameAssembly.GetType("Game.HotUpdate.Entry").GetMethod("Start")!.Invoke(null, [true]);
         Step(2);
+    }
+
+    /// <summary>The game's lines of the log file, from their prefix on.</summary>
+    private string[] GameLines()
+    {
+        using var reader = new StreamReader(new FileStream(Path.Combine(DataFolder, "Logs", "app.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd().Split('\n')
+            .Where(line => line.Contains("[Game] ", StringComparison.Ordinal))
+            .Select(line => line[line.IndexOf("[Game] ", StringComparison.Ordinal)..].TrimEnd('\r'))
+            .ToArray();
     }
 
     private static Text FormText(UIForm form, string fieldName) =>
