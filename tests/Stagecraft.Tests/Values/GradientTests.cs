@@ -91,6 +91,21 @@ public class GradientTests
         Assert.Equal([Red, Blue], gradient.ColorKeys.Select(k => k.Color));
     }
 
+    [Fact]
+    public void ViewsShowTheKeysInTimeOrderAndAViewTakenBeforeNewKeysKeepsTheOldOnes()
+    {
+        var gradient = new Gradient();
+        gradient.SetKeys([new(Blue, 1f), new(Red, 0f)], [new(0.5f, 0.7f), new(1f, 0.2f)]);
+
+        var colors = gradient.ColorKeysView;
+        var alphas = gradient.AlphaKeysView;
+        gradient.SetKeys([new(Green, 0.5f)], [new(1f, 0.5f)]);
+
+        Assert.Equal([Red, Blue], colors.ToArray().Select(k => k.Color));
+        Assert.Equal([0.2f, 0.7f], alphas.ToArray().Select(k => k.Time));
+        Assert.Equal([Green], gradient.ColorKeysView.ToArray().Select(k => k.Color));
+    }
+
     public static TheoryData<int, int, string> BadKeyCounts => new()
     {
         { 9, 1, "9" },
