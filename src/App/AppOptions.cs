@@ -28,6 +28,9 @@ public sealed record AppOptions
           --log-file PATH            where the framework log goes (default: <data-dir>/Logs/app.log)
           --skip-frame-waits         start each frame as soon as the last one ends; timed steps still take their frames
           --give-up-frames N         give up with exit code 3 when the game is not entered after N frames (default: {DefaultGiveUpFrames})
+          --screen-size WxH          the window's size in pixels, or the screen's when headless (default: {ScreenSize.Default})
+          --safe-area X,Y,W,H        the part of the screen clear of notches, in pixels from the lower left
+                                     (default: the whole screen), e.g. --screen-size 1280x576 --safe-area 80,0,1200,576
           --help                     show this text
         Exit codes: 0 done (with --quit-after-entry: the game was entered), 1 no display, 2 wrong options,
                     3 gave up before the game was entered, 4 the launcher scene could not be built,
@@ -68,6 +71,11 @@ public sealed record AppOptions
     public string? LogFilePath { get; init; }
 
     public int GiveUpFrames { get; init; } = DefaultGiveUpFrames;
+
+    public ScreenSize ScreenSize { get; init; } = ScreenSize.Default;
+
+    /// <summary>None: the whole screen, as the platform reports a screen without notches.</summary>
+    public Stagecraft.Rect? SafeArea { get; init; }
 
     /// <summary>Frames follow each other without sleeping to the frame rate, as when measuring start-up.</summary>
     public bool SkipFrameWaits { get; init; }
@@ -150,6 +158,14 @@ public sealed record AppOptions
                     if (!reader.TryTakeValue(out var dataDirectory, out error)) return false;
                     parsed = parsed with { DataDirectory = dataDirectory };
                     break;
+                case "--screen-size":
+                    if (!reader.TryTakeSize(out var screenSize, out error)) return false;
+                    parsed = parsed with { ScreenSize = screenSize };
+                    break;
+                case "--safe-area":
+                    if (!reader.TryTakeRectangle(out var safeArea, out error)) return false;
+                    parsed = parsed with { SafeArea = safeArea };
+                    break;
                 case "--log-file":
                     if (!reader.TryTakeValue(out var logFile, out error)) return false;
                     parsed = parsed with { LogFilePath = logFile };
@@ -177,6 +193,8 @@ public sealed record AppOptions
                 "--content-dir is read in editor resource mode only; add --resource-mode editor.",
             { CheckVersionUrl: not null, ResourceMode: not ResourceModeOption.Updatable } =>
                 "--check-version-url is used in updatable resource mode only; drop --resource-mode or give updatable.",
+            { SafeArea: { } area, ScreenSize: var screen } when area.XMax > screen.Width || area.YMax > screen.Height =>
+                $"--safe-area {area.X},{area.Y},{area.Width},{area.Height} reaches beyond the screen of {screen}; give --screen-size for a larger one.",
             _ => string.Empty,
         };
         return error.Length == 0;

@@ -28,6 +28,7 @@ public sealed class GameEntryTests : IDisposable
     public GameEntryTests()
     {
         m_World = World.Create();
+        AppPackage.LoadSceneAssemblies();
         Application.StreamingAssetsPath = AppPackage.StreamingAssets;
         Application.PersistentDataPath = m_DataFolder;
         WriteEarlierRunsLog();
@@ -95,6 +96,17 @@ public sealed class GameEntryTests : IDisposable
         Assert.Empty(FormText(form, "statusText").Content);
     }
 
+    [Fact]
+    public void Opening_the_running_form_names_each_graphic_with_a_gradient_in_the_log()
+    {
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+
+        var lines = ReadLog().Where(line => line.Contains("[Game] Gradient on:")).Select(line => line[line.IndexOf("[Game]", StringComparison.Ordinal)..]);
+        Assert.Equal(["[Game] Gradient on: Banner.", "[Game] Gradient on: LogHeading."], lines);
+    }
+
     public void Dispose()
     {
         GameEntry.Shutdown(ShutdownType.None);
@@ -110,6 +122,14 @@ public sealed class GameEntryTests : IDisposable
         var logs = Directory.CreateDirectory(Path.Combine(m_DataFolder, "Logs"));
         var lines = Enumerable.Range(1, 3000).Select(number => $"[Info] 2000-01-01 00:00:00.000 Earlier run, line {number}.");
         File.WriteAllLines(Path.Combine(logs.FullName, "app.log"), lines);
+    }
+
+    /// <summary>The framework log file as written so far; the default log helper keeps it open.</summary>
+    private string[] ReadLog()
+    {
+        using var file = new FileStream(Path.Combine(m_DataFolder, "Logs", "app.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(file);
+        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
 
     /// <summary>What the launcher does once the game is loaded: "HotUpdate" with the game's framework component, the configured components under it.</summary>

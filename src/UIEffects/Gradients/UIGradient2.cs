@@ -15,6 +15,13 @@ public sealed partial class UIGradient2 : MeshEffect
     private const float DegreesToRadians = 0.017453292f;
     private const float ShortestDirection = 1e-5f;
 
+    /// <summary>
+    /// How far beyond 0..1 a parameter may come out and still count as the gradient's end. A corner
+    /// exactly at an end lands a rounding outside, depending on where the pivot lies, and would
+    /// keep its own colour.
+    /// </summary>
+    private const float EndRounding = 1e-5f;
+
     /// <summary>Upper left, upper right, lower right and lower left of the unit square: the order of a character's four vertices.</summary>
     private static readonly Vector2[] s_SplitedCharacterPosition = [new(0f, 1f), new(1f, 1f), new(1f, 0f), new(0f, 0f)];
 
@@ -267,7 +274,7 @@ public sealed partial class UIGradient2 : MeshEffect
             var point = split ? s_SplitedCharacterPosition[i % 4] : new Vector2(vertex.Position.X, vertex.Position.Y);
             float t = matrix.Multiply(point).Y + m_Offset1;
             // Beyond its ends the gradient neither extends nor clamps; not-a-number fails the test too.
-            if (!(t >= 0f && t <= 1f)) continue;
+            if (!(t >= -EndRounding && t <= 1f + EndRounding)) continue;
             vertex.Color = Tint(vertex.Color, gradient.Evaluate(t));
             vh.SetUIVertex(vertex, i);
         }

@@ -173,4 +173,39 @@ public class GradientColouringTests
         Assert.NotEmpty(middle);
         Assert.All(middle, v => Assert.Equal(new Color32(255, 0, 0, 255), v.Color));
     }
+
+    [Theory]
+    [InlineData(0.5f, 1f)]
+    [InlineData(0.5f, 0f)]
+    [InlineData(0f, 0.5f)]
+    [InlineData(1f, 1f)]
+    public void The_corners_at_the_gradients_ends_take_the_end_colours_wherever_the_pivot_lies(float pivotX, float pivotY)
+    {
+        // A wide banner: with its pivot at its top the parameter at its upper right corner came out a
+        // rounding below 0, and the corner kept the graphic's white.
+        var scene = new GradientScene(1200f, 90f);
+        scene.Image.RectTransform.Pivot = new Vector2(pivotX, pivotY);
+        scene.Effect.ModifyVertices = false;
+        scene.Effect.EffectGradient = WithKeys([new(new Color(0.2f, 0.2f, 0.2f), 0f), new(new Color(0.8f, 0.8f, 0.8f), 1f)], [new(1f, 0f), new(1f, 1f)]);
+        var rect = scene.Image.GetRect();
+        var vh = Quad(rect.Width, rect.Height, x: rect.X);
+        Lift(vh, rect.Y);
+
+        var mesh = scene.Modify(vh);
+
+        var left = new Color32(204, 204, 204, 255);
+        var right = new Color32(51, 51, 51, 255);
+        Assert.Equal([left, left, right, right], mesh.Vertices.Select(v => v.Color));
+    }
+
+    private static void Lift(VertexHelper vh, float y)
+    {
+        var vertex = default(UIVertex);
+        for (int i = 0; i < vh.CurrentVertCount; i++)
+        {
+            vh.PopulateUIVertex(ref vertex, i);
+            vertex.Position.Y += y;
+            vh.SetUIVertex(vertex, i);
+        }
+    }
 }
