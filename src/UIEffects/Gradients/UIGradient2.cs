@@ -22,6 +22,10 @@ public sealed partial class UIGradient2 : MeshEffect
     /// </summary>
     private const float EndRounding = 1e-5f;
 
+    // The fixed directions' cosine and sine, worked out once.
+    private static readonly float s_HorizontalCos = MathF.Cos(HorizontalAngle);
+    private static readonly float s_HorizontalSin = MathF.Sin(HorizontalAngle);
+
     /// <summary>Upper left, upper right, lower right and lower left of the unit square: the order of a character's four vertices.</summary>
     private static readonly Vector2[] s_SplitedCharacterPosition = [new(0f, 1f), new(1f, 1f), new(1f, 0f), new(0f, 0f)];
 
@@ -222,10 +226,8 @@ public sealed partial class UIGradient2 : MeshEffect
                 return new Rect(0f, 0f, 1f, 1f);
             default:
                 float xMin = float.MaxValue, yMin = float.MaxValue, xMax = -float.MaxValue, yMax = -float.MaxValue;
-                var vertex = default(UIVertex);
-                for (int i = 0; i < vh.CurrentVertCount; i++)
+                foreach (ref readonly var vertex in vh.GetVertices())
                 {
-                    vh.PopulateUIVertex(ref vertex, i);
                     var p = vertex.Position;
                     if (p.X < xMin) xMin = p.X;
                     if (p.Y < yMin) yMin = p.Y;
@@ -239,12 +241,9 @@ public sealed partial class UIGradient2 : MeshEffect
     /// <summary>The cosine and sine of the gradient's angle, corrected for the rectangle's aspect when asked.</summary>
     private (float Cos, float Sin) DirectionOf(Rect rect)
     {
-        float angle = m_Direction switch
-        {
-            Direction.Horizontal => HorizontalAngle,
-            Direction.Vertical => 0f,
-            _ => m_Rotation * DegreesToRadians,
-        };
+        if (m_Direction == Direction.Horizontal) return (s_HorizontalCos, s_HorizontalSin);
+        if (m_Direction == Direction.Vertical) return (1f, 0f);
+        float angle = m_Rotation * DegreesToRadians;
         float cos = MathF.Cos(angle);
         float sin = MathF.Sin(angle);
         if (m_Direction == Direction.Angle && !m_IgnoreAspectRatio)
@@ -266,17 +265,23 @@ public sealed partial class UIGradient2 : MeshEffect
 
     private void Colour(VertexHelper vh, Gradient gradient, Matrix2x3 matrix)
     {
-        var vertex = default(UIVertex);
+        var vertices = vh.GetVertices();
         bool split = m_GradientStyle == GradientStyle.Split;
-        for (int i = 0; i < vh.CurrentVertCount; i++)
+        var memo = new TintMemo();
+        for (int i = 0; i < vertices.Length; i++)
         {
-            vh.PopulateUIVertex(ref vertex, i);
+            ref var vertex = ref vertices[i];
             var point = split ? s_SplitedCharacterPosition[i % 4] : new Vector2(vertex.Position.X, vertex.Position.Y);
             float t = matrix.Multiply(point).Y + m_Offset1;
             // Beyond its ends the gradient neither extends nor clamps; not-a-number fails the test too.
             if (!(t >= -EndRounding && t <= 1f + EndRounding)) continue;
-            vertex.Color = Tint(vertex.Color, gradient.Evaluate(t));
-            vh.SetUIVertex(vertex, i);
+            ulong key = TintMemo.KeyOf(t, vertex.Color);
+            if (!memo.TryGet(key, out var tinted))
+            {
+                tinted = Tint(vertex.Color, gradient.Evaluate(t));
+                memo.Add(key, tinted);
+            }
+            vertex.Color = tinted;
         }
     }
 

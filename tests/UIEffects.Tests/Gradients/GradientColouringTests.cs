@@ -79,6 +79,20 @@ public class GradientColouringTests
     }
 
     [Fact]
+    public void Vertices_at_one_place_with_different_colours_each_take_their_own_product()
+    {
+        m_Scene.Effect.EffectGradient = Keys((0f, 0.5f), (1f, 0.5f));
+        var vh = new VertexHelper();
+        foreach (byte grey in (byte[])[200, 200, 100, 200])
+            vh.AddVert(new Vector3(10f, 10f, 0f), new Color32(grey, grey, grey, 255), Vector4.Zero);
+        vh.AddTriangle(0, 1, 2);
+
+        var mesh = m_Scene.Modify(vh);
+
+        Assert.Equal([100, 100, 50, 100], mesh.Vertices.Select(v => (int)v.Color.R));
+    }
+
+    [Fact]
     public void Rect_follows_the_graphics_rectangle_and_fit_follows_the_mesh()
     {
         // A quad over the left 40 % of the image: by the image's rectangle it runs from 1 to 0.6.
