@@ -69,32 +69,40 @@ public sealed class GF : Behaviour
     /// <summary>Shuts the framework down and ends the application.</summary>
     public static void Quit() => GameEntry.Shutdown(ShutdownType.Quit);
 
-    protected override void Start()
+    protected override void Start() => Fetch(found: true);
+
+    /// <summary>Empties every reference, as a start in a scene without components would.</summary>
+    internal static void Forget() => Fetch(found: false);
+
+    // One list for fetching and for forgetting, so a reference added later is forgotten too.
+    private static void Fetch(bool found)
     {
-        Base = GameEntry.GetComponent<BaseComponent>();
-        Config = GameEntry.GetComponent<ConfigComponent>();
-        DataNode = GameEntry.GetComponent<DataNodeComponent>();
-        DataTable = GameEntry.GetComponent<DataTableComponent>();
-        Debugger = GameEntry.GetComponent<DebuggerComponent>();
-        Download = GameEntry.GetComponent<DownloadComponent>();
-        Entity = GameEntry.GetComponent<EntityComponent>();
-        Event = GameEntry.GetComponent<EventComponent>();
-        FileSystem = GameEntry.GetComponent<FileSystemComponent>();
-        Fsm = GameEntry.GetComponent<FsmComponent>();
-        Localization = GameEntry.GetComponent<LocalizationComponent>();
-        Network = GameEntry.GetComponent<NetworkComponent>();
-        ObjectPool = GameEntry.GetComponent<ObjectPoolComponent>();
-        Procedure = GameEntry.GetComponent<ProcedureComponent>();
-        Resource = GameEntry.GetComponent<ResourceComponent>();
-        Scene = GameEntry.GetComponent<SceneComponent>();
-        Setting = GameEntry.GetComponent<SettingComponent>();
-        Sound = GameEntry.GetComponent<SoundComponent>();
-        UI = GameEntry.GetComponent<UIComponent>();
-        WebRequest = GameEntry.GetComponent<WebRequestComponent>();
-        BuiltinData = GameEntry.GetComponent<BuiltinDataComponent>();
-        Splash = GameEntry.GetComponent<SplashComponent>();
-        Loading = GameEntry.GetComponent<LoadingComponent>();
-        Waiting = GameEntry.GetComponent<WaitingComponent>();
-        HotUpdate = GameEntry.GetComponent<HotUpdateComponent>();
+        Base = Found<BaseComponent>(found);
+        Config = Found<ConfigComponent>(found);
+        DataNode = Found<DataNodeComponent>(found);
+        DataTable = Found<DataTableComponent>(found);
+        Debugger = Found<DebuggerComponent>(found);
+        Download = Found<DownloadComponent>(found);
+        Entity = Found<EntityComponent>(found);
+        Event = Found<EventComponent>(found);
+        FileSystem = Found<FileSystemComponent>(found);
+        Fsm = Found<FsmComponent>(found);
+        Localization = Found<LocalizationComponent>(found);
+        Network = Found<NetworkComponent>(found);
+        ObjectPool = Found<ObjectPoolComponent>(found);
+        Procedure = Found<ProcedureComponent>(found);
+        Resource = Found<ResourceComponent>(found);
+        Scene = Found<SceneComponent>(found);
+        Setting = Found<SettingComponent>(found);
+        Sound = Found<SoundComponent>(found);
+        UI = Found<UIComponent>(found);
+        WebRequest = Found<WebRequestComponent>(found);
+        BuiltinData = Found<BuiltinDataComponent>(found);
+        Splash = Found<SplashComponent>(found);
+        Loading = Found<LoadingComponent>(found);
+        Waiting = Found<WaitingComponent>(found);
+        HotUpdate = Found<HotUpdateComponent>(found);
     }
+
+    private static T? Found<T>(bool found) where T : FrameworkComponent => found ? GameEntry.GetComponent<T>() : null;
 }

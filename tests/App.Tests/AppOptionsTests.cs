@@ -23,7 +23,7 @@ public sealed class AppOptionsTests
         { ["--splash", "instant"], new AppOptions { Splash = SplashOption.Instant } },
         { ["--splash", "skeleton"], new AppOptions { Splash = SplashOption.Skeleton } },
         { ["--data-dir", "/tmp/data", "--log-file", "run.log"], new AppOptions { DataDirectory = "/tmp/data", LogFilePath = "run.log" } },
-        { ["--give-up-frames", "90", "--quit-after-entry"], new AppOptions { GiveUpFrames = 90, QuitAfterEntry = true } },
+        { ["--give-up-seconds", "90", "--quit-after-entry"], new AppOptions { GiveUpSeconds = 90, QuitAfterEntry = true } },
         { ["--headless", "--skip-frame-waits"], new AppOptions { Headless = true, SkipFrameWaits = true } },
         { ["--check-version-url", "https://cdn.example.com/v.json"], new AppOptions { CheckVersionUrl = "https://cdn.example.com/v.json" } },
         { ["--network", "carrier"], new AppOptions { Network = NetworkOption.Carrier } },
@@ -74,7 +74,7 @@ public sealed class AppOptionsTests
     }
 
     [Fact]
-    public void DefaultsAreTheUpdatableModeTheSkeletalSplashTheJsonDictionaryAndTheGiveUpFrames()
+    public void DefaultsAreTheUpdatableModeTheSkeletalSplashTheJsonDictionaryAndTheGiveUpSeconds()
     {
         Assert.True(AppOptions.TryParse([], out var options, out _));
 
@@ -84,7 +84,8 @@ public sealed class AppOptionsTests
         Assert.Null(options.Network);
         Assert.Null(options.Press);
         Assert.Equal(SplashOption.Skeleton, options.Splash);
-        Assert.Equal(AppOptions.DefaultGiveUpFrames, options.GiveUpFrames);
+        Assert.Null(options.GiveUpSeconds);
+        Assert.Equal(AppOptions.DefaultGiveUpSeconds, options.StallSeconds);
         Assert.Null(options.DataDirectory);
         Assert.Null(options.LogFilePath);
     }
@@ -97,8 +98,10 @@ public sealed class AppOptionsTests
     [InlineData(new[] { "--frames", "0" }, "at least 1")]
     [InlineData(new[] { "--frames", "-4" }, "at least 1")]
     [InlineData(new[] { "--frames", "ten" }, "'ten'")]
-    [InlineData(new[] { "--give-up-frames", "0" }, "--give-up-frames needs a whole number of at least 1, got '0'")]
-    [InlineData(new[] { "--give-up-frames" }, "--give-up-frames needs a value")]
+    [InlineData(new[] { "--give-up-seconds", "0", "--quit-after-entry" }, "--give-up-seconds needs a whole number of at least 1, got '0'")]
+    [InlineData(new[] { "--give-up-seconds" }, "--give-up-seconds needs a value")]
+    // A player's run never gives up.
+    [InlineData(new[] { "--give-up-seconds", "30" }, "--give-up-seconds applies with --quit-after-entry only")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a value")]
     [InlineData(new[] { "--frames", "2", "--screenshot", "last.bmp" }, "ending in .png")]
     [InlineData(new[] { "--headless", "--frames", "2", "--screenshot", "last.png" }, "Screenshots need a window")]

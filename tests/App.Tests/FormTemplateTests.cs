@@ -8,7 +8,7 @@ using Stagecraft.UI;
 namespace App.Tests;
 
 /// <summary>The waiting and loading forms of the scene: their templates wire what the forms show.</summary>
-public sealed class FormTemplateTests : FrameworkTest
+public sealed class FormTemplateTests : AppSceneTest
 {
     public FormTemplateTests()
     {

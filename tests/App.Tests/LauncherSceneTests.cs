@@ -16,7 +16,7 @@ using Version = AppFramework.Runtime.Version;
 namespace App.Tests;
 
 /// <summary>The launcher scene as the App builds it from its own settings, after its first frame.</summary>
-public sealed class LauncherSceneTests : FrameworkTest
+public sealed class LauncherSceneTests : AppSceneTest
 {
     private static readonly SceneOptions s_Package = new(SplashOption.Skeleton, EditorContentFolder: null, ReadWritePath: null, ResourceMode.Package);
 
@@ -103,7 +103,7 @@ public sealed class LauncherSceneTests : FrameworkTest
     [MemberData(nameof(ResourceModes))]
     public void The_resource_options_set_the_editor_mode_the_content_folder_and_the_read_write_folder(string mode, bool editor, ResourceMode resourceMode)
     {
-        string readWrite = Path.Combine(TempFolder, "ReadWrite");
+        string readWrite = Path.Combine(Temp.Path, "ReadWrite");
         string? content = editor ? RepositoryContent : null;
 
         StartScene(new SceneOptions(SplashOption.Skeleton, content, readWrite, resourceMode));

@@ -4,7 +4,7 @@ using App.Tests.Support;
 namespace App.Tests;
 
 /// <summary>Scene settings with one thing wrong each: the error names the file and what is wrong in it.</summary>
-public sealed class SceneSettingsErrorTests : FrameworkTest
+public sealed class SceneSettingsErrorTests : AppSceneTest
 {
     private const string Template = """
         {
@@ -35,8 +35,8 @@ public sealed class SceneSettingsErrorTests : FrameworkTest
     [MemberData(nameof(FaultyBindings))]
     public void A_binding_that_can_not_be_made_names_the_settings_file_the_entry_and_the_fault(string binding, string fault)
     {
-        File.WriteAllText(Path.Combine(TempFolder, "T.template.json"), Template);
-        File.WriteAllText(Path.Combine(TempFolder, "Misspelt.json"), """{"gameVersoin": "1.0.0"}""");
+        File.WriteAllText(Path.Combine(Temp.Path, "T.template.json"), Template);
+        File.WriteAllText(Path.Combine(Temp.Path, "Misspelt.json"), """{"gameVersoin": "1.0.0"}""");
         string settingsPath = WriteSettings($$$"""{"template": "T.template.json", "assets": [{{{binding}}}]}""");
 
         var exception = Assert.Throws<SceneSetupException>(() =>
@@ -59,7 +59,7 @@ public sealed class SceneSettingsErrorTests : FrameworkTest
     [InlineData("""{"assemblies": [], "scene": {"template": "T.template.json"}, "splashes": {}, "dictionaries": {"xml": {"helper": "H"}}}""", "dictionaries.xml: the key 'assets' is missing")]
     public void Settings_that_are_not_scene_settings_name_the_file_and_the_key(string json, string fault)
     {
-        string settingsPath = Path.Combine(TempFolder, "LauncherScene.json");
+        string settingsPath = Path.Combine(Temp.Path, "LauncherScene.json");
         File.WriteAllText(settingsPath, json);
         LauncherScene.Prefetch(settingsPath, SplashOption.Video, DictionaryOption.Xml);
 
@@ -72,13 +72,13 @@ public sealed class SceneSettingsErrorTests : FrameworkTest
     [Fact]
     public void A_template_that_is_not_valid_names_the_template_file()
     {
-        File.WriteAllText(Path.Combine(TempFolder, "T.template.json"), """{"name": "Root", "components": [{"type": "Stagecraft.Nothing"}]}""");
+        File.WriteAllText(Path.Combine(Temp.Path, "T.template.json"), """{"name": "Root", "components": [{"type": "Stagecraft.Nothing"}]}""");
         string settingsPath = WriteSettings("""{"template": "T.template.json"}""");
 
         var exception = Assert.Throws<SceneSetupException>(() =>
             new TemplateBinder(settingsPath).Read(SceneSettingsReader.Read(settingsPath).Scene, "scene"));
 
-        Assert.Contains(Path.Combine(TempFolder, "T.template.json"), exception.Message);
+        Assert.Contains(Path.Combine(Temp.Path, "T.template.json"), exception.Message);
         Assert.Contains("Stagecraft.Nothing", exception.Message);
     }
 
@@ -88,8 +88,8 @@ public sealed class SceneSettingsErrorTests : FrameworkTest
     [InlineData("""["Launcher"]""", """{"video": {"template": "T.template.json"}}""", "has no splash player (Launcher.Splash.Splash) on its root")]
     public void A_scene_without_what_the_launcher_needs_is_refused(string assemblies, string splashes, string fault)
     {
-        File.WriteAllText(Path.Combine(TempFolder, "T.template.json"), Template);
-        string settingsPath = Path.Combine(TempFolder, "LauncherScene.json");
+        File.WriteAllText(Path.Combine(Temp.Path, "T.template.json"), Template);
+        string settingsPath = Path.Combine(Temp.Path, "LauncherScene.json");
         File.WriteAllText(settingsPath, $$$"""{"assemblies": {{{assemblies}}}, "scene": {"template": "T.template.json"}, "splashes": {{{splashes}}}}""");
         // The warm-up passes over what Read refuses; Read reports it.
         LauncherScene.Prefetch(settingsPath, SplashOption.Video, DictionaryOption.Json);
@@ -103,20 +103,20 @@ public sealed class SceneSettingsErrorTests : FrameworkTest
     [Fact]
     public void A_scene_without_a_splash_component_names_the_scene_template()
     {
-        File.WriteAllText(Path.Combine(TempFolder, "T.template.json"), Template);
-        File.WriteAllText(Path.Combine(TempFolder, "Splash.template.json"), """{"name": "Splash", "components": [{"type": "Launcher.Splash.SplashVideo"}]}""");
-        string settingsPath = Path.Combine(TempFolder, "LauncherScene.json");
+        File.WriteAllText(Path.Combine(Temp.Path, "T.template.json"), Template);
+        File.WriteAllText(Path.Combine(Temp.Path, "Splash.template.json"), """{"name": "Splash", "components": [{"type": "Launcher.Splash.SplashVideo"}]}""");
+        string settingsPath = Path.Combine(Temp.Path, "LauncherScene.json");
         File.WriteAllText(settingsPath, """{"assemblies": ["Launcher"], "scene": {"template": "T.template.json"}, "splashes": {"video": {"template": "Splash.template.json"}}}""");
 
         var exception = Assert.Throws<SceneSetupException>(() =>
             LauncherScene.Read(settingsPath, new SceneOptions(SplashOption.Video, EditorContentFolder: null, ReadWritePath: null)));
 
-        Assert.Equal($"{Path.Combine(TempFolder, "T.template.json")}: the launcher scene has no Launcher.Splash.SplashComponent", exception.Message);
+        Assert.Equal($"{Path.Combine(Temp.Path, "T.template.json")}: the launcher scene has no Launcher.Splash.SplashComponent", exception.Message);
     }
 
     private string WriteSettings(string scene)
     {
-        string settingsPath = Path.Combine(TempFolder, "LauncherScene.json");
+        string settingsPath = Path.Combine(Temp.Path, "LauncherScene.json");
         File.WriteAllText(settingsPath, $$$"""{"assemblies": [], "scene": {{{scene}}}, "splashes": {}}""");
         return settingsPath;
     }

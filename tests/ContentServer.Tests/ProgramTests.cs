@@ -4,16 +4,16 @@ namespace ContentServer.Tests;
 
 public sealed class ProgramTests : IDisposable
 {
-    private readonly string m_Root = Directory.CreateTempSubdirectory("content-server-exe-").FullName;
+    private readonly TempFolder m_Root = new("content-server-exe-");
 
-    public void Dispose() => Directory.Delete(m_Root, recursive: true);
+    public void Dispose() => m_Root.Dispose();
 
     [Fact]
     public async Task CommandPrintsTheBoundAddressAndServesTheRoot()
     {
-        await File.WriteAllTextAsync(Path.Combine(m_Root, "hello.txt"), "hello");
+        await File.WriteAllTextAsync(m_Root["hello.txt"], "hello");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "ContentServer.dll"), "--root", m_Root, "--port", "0", "--answer-404", "/gone.txt" })
+        foreach (string arg in new[] { Path.Combine(AppContext.BaseDirectory, "ContentServer.dll"), "--root", m_Root.Path, "--port", "0", "--answer-404", "/gone.txt" })
             start.ArgumentList.Add(arg);
         using var process = Process.Start(start)!;
         try

@@ -1,41 +1,28 @@
 namespace ContentServer.Tests;
 
-/// <summary>A temporary content root with a server on it and a client that talks to it.</summary>
+/// <summary>The kit's content site with a client that talks to it.</summary>
 public sealed class ServedFolder : IAsyncDisposable
 {
-    private ServedFolder(string parent, string root, StaticFileServer server)
+    private readonly ContentSite m_Site;
+
+    private ServedFolder(ContentSite site)
     {
-        Parent = parent;
-        Root = root;
-        Server = server;
-        Client = new HttpClient(new SocketsHttpHandler { UseProxy = false }) { BaseAddress = server.BaseAddress, Timeout = TimeSpan.FromSeconds(30) };
+        m_Site = site;
+        Client = new HttpClient(new SocketsHttpHandler { UseProxy = false }) { BaseAddress = site.Server.BaseAddress, Timeout = TimeSpan.FromSeconds(30) };
     }
 
     /// <summary>The folder that holds the root, for files that must stay out of reach.</summary>
-    public string Parent { get; }
+    public string Parent => m_Site.Folder;
 
-    public string Root { get; }
+    public string Root => m_Site.SourceFolder;
 
-    public StaticFileServer Server { get; }
+    public StaticFileServer Server => m_Site.Server;
 
     public HttpClient Client { get; }
 
-    public static async Task<ServedFolder> StartAsync()
-    {
-        string parent = Directory.CreateTempSubdirectory("content-server-").FullName;
-        string root = Directory.CreateDirectory(Path.Combine(parent, "root")).FullName;
-        return new ServedFolder(parent, root, await StaticFileServer.StartAsync(new ContentServerOptions { Root = root }));
-    }
+    public static Task<ServedFolder> StartAsync() => Task.FromResult(new ServedFolder(ContentSite.Start()));
 
-    public byte[] WriteFile(string relativePath, int length)
-    {
-        var content = new byte[length];
-        new Random(length).NextBytes(content);
-        string path = Path.Combine(Root, relativePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllBytes(path, content);
-        return content;
-    }
+    public byte[] WriteFile(string relativePath, int length) => m_Site.Serve(relativePath, length);
 
     public async Task<HttpResponseMessage> GetAsync(string path, string? range = null, HttpMethod? method = null)
     {
@@ -44,20 +31,13 @@ public sealed class ServedFolder : IAsyncDisposable
         return await Client.SendAsync(request);
     }
 
-    /// <summary>
-    /// The served log once it holds <paramref name="count"/> requests: the server writes a line after
-    /// the response is out, so the client may see the answer first.
-    /// </summary>
-    public IReadOnlyList<ServedRequest> WaitForServed(int count)
-    {
-        Assert.True(SpinWait.SpinUntil(() => Server.Served.Count >= count, TimeSpan.FromSeconds(30)), $"the server never logged {count} requests");
-        return Server.Served;
-    }
+    /// <inheritdoc cref="ContentSite.WaitForServed"/>
+    public IReadOnlyList<ServedRequest> WaitForServed(int count) => m_Site.WaitForServed(count);
 
-    public async ValueTask DisposeAsync()
+    public ValueTask DisposeAsync()
     {
         Client.Dispose();
-        await Server.DisposeAsync();
-        Directory.Delete(Parent, recursive: true);
+        m_Site.Dispose();
+        return ValueTask.CompletedTask;
     }
 }

@@ -17,7 +17,7 @@ public sealed class WindowTests : IDisposable
     private static readonly Raylib_cs.Color s_BarFill = Screenshot.Authored(0.18f, 0.72f, 0.66f);
     private static readonly Raylib_cs.Color s_BarTrack = Screenshot.Authored(0.14f, 0.17f, 0.26f);
 
-    private readonly TempFolder m_Temp = new();
+    private readonly TempFolder m_Temp = new("end-to-end-");
 
     [Fact]
     public void While_the_game_loads_the_waiting_strip_shows_over_the_splash()

@@ -62,6 +62,7 @@ public sealed class GameAssemblyTests
     [Fact]
     public void Form_template_carries_the_game_logic_wired_to_its_texts()
     {
+        using var world = World.Create();
         var logicType = GameAssembly.GetType("Game.HotUpdate.GameRunningForm");
         Assert.Equal(FormAssetName, logicType.GetField("AssetName")!.GetRawConstantValue());
 

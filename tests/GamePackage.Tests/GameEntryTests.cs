@@ -14,23 +14,18 @@ namespace GamePackage.Tests;
 /// App's build made: the launcher has logged, shown its waiting form and created the game's
 /// components, then enters the game the way the launcher does.
 /// </summary>
-public sealed class GameEntryTests : IDisposable
+public sealed class GameEntryTests : SceneTest
 {
-    private const float FrameSeconds = 0.1f;
     private const string FormAssetName = "Assets/GameMain/UI/GameRunningForm.template.json";
     private const string LauncherLine = "Launcher line written before the game is entered.";
 
-    private readonly string m_DataFolder = Directory.CreateTempSubdirectory("game-package-tests-").FullName;
     private readonly List<SceneObject> m_SceneObjects = new();
-    private readonly World m_World;
     private readonly WaitingComponent m_Waiting;
 
     public GameEntryTests()
     {
-        m_World = World.Create();
         AppPackage.LoadSceneAssemblies();
         Application.StreamingAssetsPath = AppPackage.StreamingAssets;
-        Application.PersistentDataPath = m_DataFolder;
         WriteEarlierRunsLog();
 
         // The framework's default log helper: the file the game's form reads the launcher's lines from.
@@ -107,19 +102,18 @@ public sealed class GameEntryTests : IDisposable
         Assert.Equal(["[Game] Gradient on: Banner.", "[Game] Gradient on: LogHeading."], lines);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        GameEntry.Shutdown(ShutdownType.None);
+        // Destroying the base component closes the log file before the folder goes.
         foreach (var sceneObject in m_SceneObjects) Object.Destroy(sceneObject);
-        // Destroying the base component closes the log file.
         Step();
-        Directory.Delete(m_DataFolder, recursive: true);
+        base.Dispose();
     }
 
     /// <summary>The log file as earlier runs leave it: the default log helper appends to it.</summary>
     private void WriteEarlierRunsLog()
     {
-        var logs = Directory.CreateDirectory(Path.Combine(m_DataFolder, "Logs"));
+        var logs = Directory.CreateDirectory(Path.Combine(DataFolder, "Logs"));
         var lines = Enumerable.Range(1, 3000).Select(number => $"[Info] 2000-01-01 00:00:00.000 Earlier run, line {number}.");
         File.WriteAllLines(Path.Combine(logs.FullName, "app.log"), lines);
     }
@@ -127,7 +121,7 @@ public sealed class GameEntryTests : IDisposable
     /// <summary>The framework log file as written so far; the default log helper keeps it open.</summary>
     private string[] ReadLog()
     {
-        using var file = new FileStream(Path.Combine(m_DataFolder, "Logs", "app.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var file = new FileStream(Path.Combine(DataFolder, "Logs", "app.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         using var reader = new StreamReader(file);
         return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
@@ -154,17 +148,8 @@ public sealed class GameEntryTests : IDisposable
 
     private T Add<T>(Action<T>? configure = null) where T : Component, new()
     {
-        var sceneObject = new SceneObject(typeof(T).Name);
-        sceneObject.SetActive(false);
-        var component = sceneObject.AddComponent<T>();
-        configure?.Invoke(component);
-        sceneObject.SetActive(true);
-        m_SceneObjects.Add(sceneObject);
+        var component = AddComponent(configure);
+        m_SceneObjects.Add(component.SceneObject);
         return component;
-    }
-
-    private void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++) m_World.Step(FrameSeconds);
     }
 }

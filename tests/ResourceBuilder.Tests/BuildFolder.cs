@@ -7,7 +7,7 @@ public sealed class BuildFolder : IDisposable
 {
     public const string DllAsset = "Assets/GameMain/Dlls/HotUpdate/Game.HotUpdate.dll.bytes";
 
-    private readonly string m_Root = Directory.CreateTempSubdirectory("resource-builder-tests-").FullName;
+    private readonly TempFolder m_Root = new("resource-builder-tests-");
 
     public BuildFolder()
     {
@@ -35,9 +35,9 @@ public sealed class BuildFolder : IDisposable
         };
     }
 
-    public string ContentPath => Path.Combine(m_Root, "content");
+    public string ContentPath => Path.Combine(m_Root.Path, "content");
 
-    public string DescriptionPath => Path.Combine(m_Root, "build.json");
+    public string DescriptionPath => Path.Combine(m_Root.Path, "build.json");
 
     /// <summary>The description as JSON values; tests change it before <see cref="Build"/>.</summary>
     public Dictionary<string, object?> Description { get; }
@@ -55,11 +55,11 @@ public sealed class BuildFolder : IDisposable
     public (BuildResult Result, string Package, string Server) Build(string name = "out")
     {
         WriteDescription();
-        string package = Path.Combine(m_Root, name, "package");
-        string server = Path.Combine(m_Root, name, "server");
+        string package = Path.Combine(m_Root.Path, name, "package");
+        string server = Path.Combine(m_Root.Path, name, "server");
         var result = new ResourceBuild(ContentPath, BuildDescription.ReadFile(DescriptionPath), DescriptionPath).Run(package, server);
         return (result, package, server);
     }
 
-    public void Dispose() => Directory.Delete(m_Root, recursive: true);
+    public void Dispose() => m_Root.Dispose();
 }

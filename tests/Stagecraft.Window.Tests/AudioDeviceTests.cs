@@ -1,4 +1,3 @@
-using Stagecraft.Tests;
 
 namespace Stagecraft.Window.Tests;
 
@@ -14,11 +13,13 @@ public sealed class AudioDeviceTests(WindowFixture fixture)
         var clip = TestClips.Silence("hum", 10);
         int before = Device.ActivePlayCount;
 
-        int first = Device.Play(clip, 0.5f, loop: false);
+        // Both loop: the null output the tests use has no clock, so a clip that plays once may be
+        // through before the next line asks.
+        int first = Device.Play(clip, 0.5f, loop: true);
         int second = Device.Play(clip, 0.5f, loop: true);
         Assert.NotEqual(0, first);
         Assert.NotEqual(first, second);
-        Assert.True(Device.IsPlaying(first));
+        Assert.Equal(before + 2, Device.ActivePlayCount);
 
         Device.Stop(first);
         Assert.False(Device.IsPlaying(first));
@@ -31,7 +32,7 @@ public sealed class AudioDeviceTests(WindowFixture fixture)
     [Fact]
     public void UndecodableClipStaysSilentAndIsReportedOnce()
     {
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
         var clip = new AudioClip("garbled", [0, 1, 2, 3, 4, 5], ".wav");
 
         Assert.Equal(0, Device.Play(clip, 1f, loop: false));

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Stagecraft.Tests;
 
 namespace Stagecraft.Window.Tests;
 
@@ -10,7 +9,7 @@ public sealed class GlyphFontTests
     [Fact]
     public void MissingFontFileFallsBackToTheBuiltInFontWithAWarning()
     {
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
 
         using var font = new GlyphFont("/nonexistent/fonts/Missing.ttf");
 

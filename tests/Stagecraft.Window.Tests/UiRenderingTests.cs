@@ -1,4 +1,3 @@
-using Stagecraft.Tests;
 using Stagecraft.UI;
 using RlColor = Raylib_cs.Color;
 
@@ -83,7 +82,7 @@ public sealed class UiRenderingTests(WindowFixture fixture)
     [Fact]
     public void UndecodableTextureIsReportedOnceAndDrawnWhite()
     {
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
         var broken = new Texture("broken", [1, 2, 3, 4], ".png");
         var canvas = TestScene.Create(out var world);
         var image = TestScene.Add<UI.Image>(canvas, new Rect(100, 100, 100, 100));

@@ -77,6 +77,9 @@ public sealed class BaseComponent : FrameworkComponent
 
     protected override void Update() => FrameworkEntry.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
 
+    /// <summary>After a reset of the framework state, no base component owns the log's helper any more.</summary>
+    internal static void ForgetInstalledLogHelper() => s_InstalledLogHelper = null;
+
     protected override void OnDestroy()
     {
         base.OnDestroy();

@@ -96,6 +96,9 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader
 
     public CheckVersionListResult CheckVersionList(int latestInternalResourceVersion) => m_ResourceManager.CheckVersionList(latestInternalResourceVersion);
 
+    /// <summary>Whether a stored remote list can be read, as <see cref="CheckResources"/> needs.</summary>
+    public bool HasVersionList => m_ResourceManager.HasVersionList;
+
     public void UpdateVersionList(int versionListLength, int versionListHashCode, int versionListCompressedLength, int versionListCompressedHashCode, UpdateVersionListCallbacks updateVersionListCallbacks) =>
         m_ResourceManager.UpdateVersionList(versionListLength, versionListHashCode, versionListCompressedLength, versionListCompressedHashCode, updateVersionListCallbacks);
 

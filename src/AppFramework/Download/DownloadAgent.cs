@@ -110,7 +110,7 @@ internal sealed class DownloadAgent : TimedTaskAgent<DownloadTask>
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Fail($"Can not move '{file.Path}' to '{task.DownloadPath}': {exception.Message}");
+            Fail($"Can not write the last bytes of '{file.Path}' and move it to '{task.DownloadPath}': {exception.Message}");
             return;
         }
         task.Done = true;

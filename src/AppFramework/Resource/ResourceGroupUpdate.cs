@@ -2,7 +2,8 @@ namespace AppFramework.Resource;
 
 /// <summary>
 /// Downloads the resources of a group that are not ready, each tried again after a failure until it
-/// has used up the retries. A resource counts only once it is installed and recorded on the local list.
+/// has used up the retries; one whose download an earlier run completed but did not install is
+/// installed from that file. A resource counts only once it is installed and recorded on the local list.
 /// Installs run on workers; their outcome is taken up in the manager's update, where the events are
 /// raised and the local list is written, so each resource still reports start, changes, then its end.
 /// </summary>
@@ -35,11 +36,13 @@ internal sealed class ResourceGroupUpdate
         foreach (var resource in Group.Resources.Where(resource => !resource.Ready))
         {
             string remoteName = ResourceFileNames.GetRemoteResource(resource.Info);
-            Add(new ResourceDownload(
+            var download = new ResourceDownload(
                 resource,
                 Path.Combine(m_Context.ReadWritePath, ResourceFileNames.GetResource(resource.Info)),
                 Path.Combine(m_Context.ReadWritePath, remoteName),
-                ResourceUri.Join(m_Context.UpdatePrefixUri, remoteName)));
+                ResourceUri.Join(m_Context.UpdatePrefixUri, remoteName));
+            if (IsCompleteDownload(download)) InstallCompleteDownload(download);
+            else Add(download);
         }
     }
 
@@ -93,11 +96,35 @@ internal sealed class ResourceGroupUpdate
 
     private void Add(ResourceDownload download)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(download.DownloadPath)!);
-        // A leftover from an earlier run must not pass for this download.
-        File.Delete(download.DownloadPath);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(download.DownloadPath)!);
+            // A leftover from an earlier run must not pass for this download.
+            File.Delete(download.DownloadPath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Fail(download, $"Resource '{download.Name}' can not be downloaded to '{download.DownloadPath}': {exception.Message}");
+            return;
+        }
         m_Active.Add(download);
         download.SerialId = m_Context.DownloadManager.AddDownload(download.DownloadPath, download.DownloadUri, "Resource", 0, download);
+    }
+
+    /// <summary>An earlier run downloaded the whole compressed file but was stopped before it was installed.</summary>
+    private static bool IsCompleteDownload(ResourceDownload download) =>
+        new FileInfo(download.DownloadPath) is { Exists: true } file && file.Length == download.Resource.Info.CompressedLength;
+
+    /// <summary>
+    /// Installs from the complete download at once, as the download's end would: the install checks
+    /// its length and hash, and a file that fails the check counts as a failed attempt, downloaded again.
+    /// </summary>
+    private void InstallCompleteDownload(ResourceDownload download)
+    {
+        Log.Info("Resource '{0}' was downloaded whole to '{1}' by an earlier run; it is installed from there.", download.Name, download.DownloadPath);
+        m_Active.Add(download);
+        OnStart(download, download.Resource.Info.CompressedLength);
+        m_Installs.Start(download, compressedHash: null);
     }
 
     private void Succeed(ResourceDownload download)

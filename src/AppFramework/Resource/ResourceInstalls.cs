@@ -7,6 +7,8 @@ namespace AppFramework.Resource;
 internal sealed class ResourceInstalls
 {
     private static readonly TimeSpan s_LongWait = TimeSpan.FromSeconds(2);
+    // Hashing and decompressing even a large resource takes seconds; far more means a stuck disk.
+    private static readonly TimeSpan s_WaitLimit = TimeSpan.FromMinutes(2);
 
     private readonly List<(ResourceDownload Download, Task<string?> Install)> m_Running = new();
 
@@ -34,15 +36,17 @@ internal sealed class ResourceInstalls
         return false;
     }
 
-    /// <summary>Blocks until every install has ended, saying so on the log when that takes long; for shutdown, not for a frame.</summary>
+    /// <summary>
+    /// Blocks until every install has ended, saying so on the log when that takes long, and gives
+    /// up with an error after a limit; for shutdown, not for a frame.
+    /// </summary>
     public void WaitAll()
     {
         if (m_Running.Count == 0) return;
         var all = Task.WhenAll(m_Running.Select(running => running.Install));
         // Through the wait handle, which does not throw for a faulted install: TryTakeEnded reports it.
         var ended = ((IAsyncResult)all).AsyncWaitHandle;
-        if (ended.WaitOne(s_LongWait)) return;
-        Log.Warning("Waiting for the installation of {0} to end.", string.Join(", ", m_Running.Select(running => $"'{running.Download.Name}'")));
-        ended.WaitOne();
+        string what = "the installation of " + string.Join(", ", m_Running.Select(running => $"'{running.Download.Name}'"));
+        BlockingWait.Until(ended.WaitOne, what, s_LongWait, s_WaitLimit);
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using AppFramework.Download;
 
 namespace AppFramework.Resource;
@@ -48,6 +49,15 @@ public sealed partial class ResourceManager
         }
     }
 
+    public bool HasVersionList
+    {
+        get
+        {
+            RequireMode(nameof(HasVersionList), updatable: true);
+            return TryReadUpdatableVersionList(out _, out _);
+        }
+    }
+
     public void UpdateVersionList(int versionListLength, int versionListHashCode, int versionListCompressedLength, int versionListCompressedHashCode, UpdateVersionListCallbacks updateVersionListCallbacks)
     {
         const string Operation = nameof(UpdateVersionList);
@@ -90,15 +100,8 @@ public sealed partial class ResourceManager
         if (checkResourcesCompleteCallback is null) throw new FrameworkException("Check resources complete callback is invalid.");
         RequireMode(nameof(CheckResources), updatable: true);
         RequireIdle(nameof(CheckResources));
-        VersionList remoteVersionList;
-        try
-        {
-            remoteVersionList = VersionListSerializer.ReadFile(UpdatableVersionListPath);
-        }
-        catch (FrameworkException exception)
-        {
-            throw new FrameworkException($"Can not check resources before the version list is updated: {exception.Message}", exception);
-        }
+        if (!TryReadUpdatableVersionList(out var remoteVersionList, out string? problem))
+            throw new FrameworkException($"Can not check resources before the version list is updated: {problem}");
 
         m_LocalVersionList = LocalVersionList.Load(m_ReadWritePath);
         var check = new ResourceCheck(remoteVersionList, ReadReadOnlyVersionList(), m_LocalVersionList, m_ReadWritePath);
@@ -130,6 +133,22 @@ public sealed partial class ResourceManager
 
     /// <summary>Blocks until the resource installs under way have ended, without taking up their outcome.</summary>
     internal void WaitForInstalls() => m_GroupUpdate?.WaitForInstalls();
+
+    private bool TryReadUpdatableVersionList([NotNullWhen(true)] out VersionList? versionList, [NotNullWhen(false)] out string? problem)
+    {
+        try
+        {
+            versionList = VersionListSerializer.ReadFile(UpdatableVersionListPath);
+            problem = null;
+            return true;
+        }
+        catch (FrameworkException exception)
+        {
+            versionList = null;
+            problem = exception.Message;
+            return false;
+        }
+    }
 
     private string UpdatableVersionListPath => Path.Combine(RequirePath(m_ReadWritePath, "read-write"), ResourceFileNames.UpdatableVersionList);
 

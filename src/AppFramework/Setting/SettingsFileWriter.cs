@@ -13,6 +13,9 @@ namespace AppFramework.Setting;
 internal sealed class SettingsFileWriter
 {
     private static readonly ConcurrentDictionary<string, SettingsFileWriter> s_ByPath = new(StringComparer.Ordinal);
+    private static readonly TimeSpan s_LongWait = TimeSpan.FromSeconds(2);
+    // A settings file is small: a write that takes this long has met a stuck disk.
+    private static readonly TimeSpan s_WaitLimit = TimeSpan.FromSeconds(30);
 
     private readonly string m_Path;
     private readonly object m_Lock = new();
@@ -40,12 +43,26 @@ internal sealed class SettingsFileWriter
         ThreadPool.UnsafeQueueUserWorkItem(static writer => writer.WritePending(), this, preferLocal: false);
     }
 
+    /// <summary>Waits until the content handed over is on disk; after a limit it says so on the log and goes on.</summary>
     public void Flush()
     {
         lock (m_Lock)
         {
-            while (m_Writing) Monitor.Wait(m_Lock);
+            if (m_Writing) BlockingWait.Until(WaitWhileWriting, $"the write of settings file '{m_Path}'", s_LongWait, s_WaitLimit);
         }
+    }
+
+    /// <summary>Under the lock: waits up to <paramref name="timeout"/> for the worker to finish; true once it has.</summary>
+    private bool WaitWhileWriting(TimeSpan timeout)
+    {
+        long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        while (m_Writing)
+        {
+            long remaining = deadline - Environment.TickCount64;
+            if (remaining <= 0) return false;
+            Monitor.Wait(m_Lock, TimeSpan.FromMilliseconds(remaining));
+        }
+        return true;
     }
 
     private void WritePending()

@@ -118,6 +118,9 @@ public sealed class AdsSdk
         m_ShowingAd = ad;
     }
 
+    /// <summary>Forgets the SDK of every world, so the next one starts uninitialised; an ad on screen stays with its scene.</summary>
+    internal static void Forget() => s_Instance = null;
+
     internal void CompleteInitialization()
     {
         m_Initializing = false;

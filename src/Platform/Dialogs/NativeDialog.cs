@@ -45,6 +45,9 @@ public static class NativeDialog
     /// <summary>Presses the negative button of the dialog on screen, as a click on it would.</summary>
     public static void PressNegative() => OnMainThread(() => ShowingDialog("negative").NegativeButton.Press());
 
+    /// <summary>Forgets the dialogs of every world; what they put in a scene stays with that scene.</summary>
+    internal static void Forget() => s_Queue = null;
+
     private static DialogWindow ShowingDialog(string button) =>
         Current ?? throw new InvalidOperationException($"No dialog is showing, so there is no {button} button to press; wait until NativeDialog.Current is set.");
 

@@ -11,10 +11,12 @@ public static class DisposableExtensions
     /// end of the frame it is destroyed in), or at once when it is gone already.
     /// </summary>
     /// <exception cref="ArgumentException"><paramref name="owner"/> is a template, which never lives in the scene.</exception>
+    /// <exception cref="InvalidOperationException">The call is not on the main thread.</exception>
     public static T AddTo<T>(this T disposable, SceneObject owner) where T : IDisposable
     {
         ArgumentNullException.ThrowIfNull(disposable);
         ArgumentNullException.ThrowIfNull(owner);
+        LoopHub.EnsureMainThread("Tying a subscription to a scene object (AddTo)");
         if (!Object.Exists(owner))
         {
             disposable.Dispose();

@@ -52,12 +52,17 @@ internal sealed class LoopHub
 
     public TimerQueue Timers { get; } = new();
 
-    /// <summary>Main thread only: a link on an object that is not active cannot hear of its destruction, so the pump watches it until it wakes.</summary>
-    public void WatchUntilAwake(LifetimeLink link) => m_SleepingLinks.Add(link);
+    /// <summary>A link on an object that is not active cannot hear of its destruction, so the pump watches it until it wakes.</summary>
+    public void WatchUntilAwake(LifetimeLink link)
+    {
+        EnsureOwnMainThread("Watching a subscription's scene object until it wakes");
+        m_SleepingLinks.Add(link);
+    }
 
     /// <summary>One engine frame: links of objects gone, then the timers that are due, then the frame itself.</summary>
     public void Tick()
     {
+        EnsureOwnMainThread("The engine streams' frame");
         ReleaseLinksOfDestroyedObjects();
         Timers.RunDue(NowTicks, EngineScheduler.MainThread);
         Frames.Emit(Time.FrameCount);
@@ -66,6 +71,7 @@ internal sealed class LoopHub
     /// <summary>Streams and timers outlive a destroyed pump: the next one starts in the next frame.</summary>
     public void PumpDestroyed(LoopPump pump)
     {
+        EnsureOwnMainThread("Replacing the engine streams' pump");
         if (!ReferenceEquals(m_Pump, pump)) return;
         m_Pump = null;
         EnsurePump();
@@ -83,6 +89,19 @@ internal sealed class LoopHub
         var pump = new SceneObject(PumpObjectName).AddComponent<LoopPump>();
         pump.Drive(this);
         m_Pump = pump;
+    }
+
+    /// <summary>Throws, naming <paramref name="what"/>, unless the calling thread is the current world's main thread.</summary>
+    public static void EnsureMainThread(string what) => EnsureMainThread(World.Current.Context, what);
+
+    private void EnsureOwnMainThread(string what) => EnsureMainThread(m_World.Context, what);
+
+    private static void EnsureMainThread(MainThreadContext context, string what)
+    {
+        if (!context.IsMainThread)
+            throw new InvalidOperationException(
+                $"{what} ran on thread {Environment.CurrentManagedThreadId}, but it belongs to the world's main thread {context.MainThreadId}: " +
+                "scene objects, the frames of the engine streams and their lifetime links are the main thread's; subscribe or schedule from other threads instead.");
     }
 
     private void ReleaseLinksOfDestroyedObjects()

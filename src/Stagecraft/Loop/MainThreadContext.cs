@@ -9,9 +9,17 @@ namespace Stagecraft;
 public sealed class MainThreadContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> m_Queue = new();
-    private int m_MainThreadId = Environment.CurrentManagedThreadId;
+    // The thread that made the context, which is the thread that created its world.
+    private readonly Thread m_MainThread = Thread.CurrentThread;
+    private readonly int m_MainThreadId = Environment.CurrentManagedThreadId;
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == m_MainThreadId;
+
+    /// <summary>The managed id of the main thread, for messages.</summary>
+    public int MainThreadId => m_MainThreadId;
+
+    /// <summary>Whether the main thread still runs; once it has ended, nothing steps its world any more.</summary>
+    internal bool MainThreadIsAlive => m_MainThread.IsAlive;
 
     public int PendingCount => m_Queue.Count;
 
@@ -38,11 +46,16 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public override SynchronizationContext CreateCopy() => this;
 
-    /// <summary>Makes the calling thread the main thread and installs this context on it.</summary>
-    internal void Install()
+    /// <summary>Installs this context on the main thread, the calling one.</summary>
+    internal void InstallOnMainThread()
     {
-        m_MainThreadId = Environment.CurrentManagedThreadId;
         if (Current != this) SetSynchronizationContext(this);
+    }
+
+    /// <summary>Takes this context off the main thread, the calling one, when it is installed there.</summary>
+    internal void UninstallFromMainThread()
+    {
+        if (Current == this) SetSynchronizationContext(null);
     }
 
     /// <summary>Runs the continuations queued before this call; ones they queue wait for the next frame.</summary>

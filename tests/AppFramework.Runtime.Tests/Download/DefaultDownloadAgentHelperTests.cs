@@ -4,11 +4,11 @@ using Stagecraft;
 
 namespace AppFramework.Runtime.Tests.Download;
 
-public sealed class DefaultDownloadAgentHelperTests : FrameworkSceneTest, IAsyncLifetime
+public sealed class DefaultDownloadAgentHelperTests : FrameworkSceneTest
 {
     private readonly List<string> m_Reports = new();
-    private ContentSite m_Site = null!;
-    private DefaultDownloadAgentHelper m_Helper = null!;
+    private readonly ContentSite m_Site = ContentSite.Start();
+    private readonly DefaultDownloadAgentHelper m_Helper;
 
     public DefaultDownloadAgentHelperTests()
     {
@@ -19,30 +19,15 @@ public sealed class DefaultDownloadAgentHelperTests : FrameworkSceneTest, IAsync
         m_Helper.DownloadAgentHelperError += (_, e) => m_Reports.Add($"error {e.DeleteDownloading}: {e.ErrorMessage}");
     }
 
-    // Both finish before they return: an await here would wait for a frame that never comes.
-    public Task InitializeAsync()
-    {
-        m_Site = ContentSite.Start();
-        return Task.CompletedTask;
-    }
-
-    public Task DisposeAsync()
+    public override void Dispose()
     {
         m_Site.Dispose();
-        return Task.CompletedTask;
+        base.Dispose();
     }
 
     private bool Ended => m_Reports.Any(r => r.StartsWith("complete") || r.StartsWith("error"));
 
-    private void StepUntilEnded()
-    {
-        for (int frame = 0; !Ended; frame++)
-        {
-            Assert.True(frame < 5000, "the helper never reported an end");
-            SpinWait.SpinUntil(() => World.Context.PendingCount > 0, TimeSpan.FromSeconds(10));
-            Step();
-        }
-    }
+    private void StepUntilEnded() => StepUntil(() => Ended, "the helper to report an end");
 
     [Fact]
     public void FragmentsArriveAsBytesThenLengthAndCompleteWithTheirSum()
@@ -147,12 +132,7 @@ public sealed class DefaultDownloadAgentHelperTests : FrameworkSceneTest, IAsync
         m_Site.Serve("slow.bin", 200_000);
         m_Site.Server.Faults.Add("/slow.bin", Fault.BytesPerSecond(50_000));
         m_Helper.Download(m_Site.AddressOf("slow.bin"), null);
-        for (int frame = 0; !m_Reports.Any(); frame++)
-        {
-            Assert.True(frame < 5000, "no bytes arrived");
-            SpinWait.SpinUntil(() => World.Context.PendingCount > 0, TimeSpan.FromSeconds(10));
-            Step();
-        }
+        StepUntil(() => m_Reports.Any(), "the first bytes");
 
         m_Helper.Reset();
         int reports = m_Reports.Count;

@@ -3,26 +3,19 @@ using Stagecraft;
 namespace AppFramework.Runtime.Tests.Download;
 
 /// <summary>A scene with the base, event and download components, a content server, and the bus events as lines.</summary>
-public abstract class DownloadSceneTest : FrameworkSceneTest, IAsyncLifetime
+public abstract class DownloadSceneTest : FrameworkSceneTest
 {
-    protected ContentSite Site { get; private set; } = null!;
+    protected ContentSite Site { get; } = ContentSite.Start();
 
     protected DownloadComponent Download { get; private set; } = null!;
 
     /// <summary>"start id at N", "update id at N", "success id with N", "failure id: message", as the bus delivered them.</summary>
     protected List<string> Events { get; } = new();
 
-    // Both finish before they return: an await here would wait for a frame that never comes.
-    public Task InitializeAsync()
-    {
-        Site = ContentSite.Start();
-        return Task.CompletedTask;
-    }
-
-    public Task DisposeAsync()
+    public override void Dispose()
     {
         Site.Dispose();
-        return Task.CompletedTask;
+        base.Dispose();
     }
 
     protected void AddScene(Action<DownloadComponent>? configure = null)
@@ -38,17 +31,6 @@ public abstract class DownloadSceneTest : FrameworkSceneTest, IAsyncLifetime
     }
 
     protected bool Ended(int serialId) => Events.Any(line => line.StartsWith($"success {serialId} ") || line.StartsWith($"failure {serialId}:"));
-
-    /// <summary>Steps frames until <paramref name="done"/> holds, letting the I/O side post between frames.</summary>
-    protected void StepUntil(Func<bool> done, string what, float frameSeconds = FrameSeconds)
-    {
-        for (int frame = 0; !done(); frame++)
-        {
-            Assert.True(frame < 20_000, $"gave up waiting: {what}");
-            SpinWait.SpinUntil(() => World.Context.PendingCount > 0, TimeSpan.FromMilliseconds(20));
-            World.Step(frameSeconds);
-        }
-    }
 
     /// <summary>Downloads one file and steps until its success or failure has reached the bus.</summary>
     protected int DownloadAndWait(string name)

@@ -10,37 +10,29 @@ namespace AppFramework.Runtime.Tests.Resource;
 /// The remote road in a fresh world against the in-process content server: version list,
 /// verification, check, then the update of group "Builtin", with and without a misbehaving server.
 /// </summary>
-public sealed class RemoteUpdateTests : FrameworkSceneTest, IAsyncLifetime
+public sealed class RemoteUpdateTests : FrameworkSceneTest
 {
     private const string Group = "Builtin";
     private const int ResourceCount = 3;
     private const int FileLength = 300 * 1024;
     private const int Seed = 7_310_215;
     private const long DropAfter = 100 * 1024;
-    private static readonly TimeSpan s_ServerLogWait = TimeSpan.FromSeconds(30);
 
-    private readonly string m_Folder = Directory.CreateTempSubdirectory("remote-update-tests-").FullName;
     private readonly Dictionary<string, byte[]> m_Sources = new();
     private readonly List<string> m_Failures = new();
     private readonly List<(string Name, long CurrentLength, int RetryCount)> m_Starts = new();
-    private BuildResult m_Build = null!;
-    private StaticFileServer m_Server = null!;
+    private readonly BuildResult m_Build;
+    private readonly ContentSite m_Site = ContentSite.Start();
 
-    private string ServerFolder => Path.Combine(m_Folder, "server");
-
-    // Both finish before they return: an await here would wait for a frame that never comes.
-    public Task InitializeAsync()
+    public RemoteUpdateTests()
     {
         m_Build = BuildContent();
-        m_Server = StaticFileServer.StartAsync(new ContentServerOptions { Root = ServerFolder }).GetAwaiter().GetResult();
-        return Task.CompletedTask;
     }
 
-    public Task DisposeAsync()
+    public override void Dispose()
     {
-        m_Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        Directory.Delete(m_Folder, recursive: true);
-        return Task.CompletedTask;
+        m_Site.Dispose();
+        base.Dispose();
     }
 
     [Fact]
@@ -65,7 +57,7 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest, IAsyncLifetime
     {
         var faulty = m_Build.VersionList.Resources[1];
         Assert.True(faulty.CompressedLength > DropAfter);
-        m_Server.Faults.Add(PathOf(faulty), Fault.DropConnectionAfter(DropAfter), times: 1);
+        m_Site.Server.Faults.Add(PathOf(faulty), Fault.DropConnectionAfter(DropAfter), times: 1);
         var resource = AddScene();
 
         Assert.True(RunRoad(resource));
@@ -88,8 +80,8 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest, IAsyncLifetime
     public void A_server_that_ignores_the_range_after_a_drop_never_has_the_partial_file_appended_to()
     {
         var faulty = m_Build.VersionList.Resources[0];
-        m_Server.Faults.Add(PathOf(faulty), Fault.DropConnectionAfter(DropAfter), times: 1);
-        m_Server.Faults.Add(PathOf(faulty), Fault.IgnoreRange(), times: 1);
+        m_Site.Server.Faults.Add(PathOf(faulty), Fault.DropConnectionAfter(DropAfter), times: 1);
+        m_Site.Server.Faults.Add(PathOf(faulty), Fault.IgnoreRange(), times: 1);
         var resource = AddScene();
 
         Assert.True(RunRoad(resource));
@@ -108,7 +100,7 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest, IAsyncLifetime
 
     private ResourceComponent AddScene()
     {
-        Application.StreamingAssetsPath = Path.Combine(m_Folder, "package");
+        Application.StreamingAssetsPath = Temp["package"];
         AddBase(baseComponent =>
         {
             baseComponent.editorResourceMode = false;
@@ -124,7 +116,7 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest, IAsyncLifetime
             m_Starts.Add((start.Name, start.CurrentLength, start.RetryCount));
         });
         Step();
-        resource.UpdatePrefixUri = m_Server.BaseAddress.AbsoluteUri;
+        resource.UpdatePrefixUri = m_Site.Server.BaseAddress.AbsoluteUri;
         return resource;
     }
 
@@ -199,28 +191,11 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest, IAsyncLifetime
     private static string PathOf(VersionListResource entry) => "/" + ResourceFileNames.GetRemoteResource(entry);
 
     /// <summary>What the server answered for the resource, once it has logged at least that many requests for it.</summary>
-    private ServedRequest[] ServedFor(VersionListResource entry, int count)
-    {
-        string path = PathOf(entry);
-        Assert.True(SpinWait.SpinUntil(() => m_Server.Served.Count(s => s.Path == path) >= count, s_ServerLogWait),
-            $"the server never logged {count} requests for {path}");
-        return m_Server.Served.Where(s => s.Path == path).ToArray();
-    }
-
-    /// <summary>Steps frames until <paramref name="done"/> holds, letting the I/O side post between frames.</summary>
-    private void StepUntil(Func<bool> done, string what)
-    {
-        for (int frame = 0; !done(); frame++)
-        {
-            Assert.True(frame < 20_000, $"gave up waiting: {what}");
-            SpinWait.SpinUntil(() => World.Context.PendingCount > 0, TimeSpan.FromMilliseconds(20));
-            World.Step(FrameSeconds);
-        }
-    }
+    private ServedRequest[] ServedFor(VersionListResource entry, int count) => m_Site.ServedFor(ResourceFileNames.GetRemoteResource(entry), count);
 
     private BuildResult BuildContent()
     {
-        string content = Path.Combine(m_Folder, "content");
+        string content = Temp["content"];
         var assetNames = Enumerable.Range(0, ResourceCount).Select(index => $"Assets/Remote/Blob{index}.bin").ToArray();
         for (int index = 0; index < ResourceCount; index++)
         {
@@ -232,7 +207,7 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest, IAsyncLifetime
             m_Sources[assetNames[index]] = bytes;
         }
 
-        string descriptionPath = Path.Combine(m_Folder, "build.json");
+        string descriptionPath = Temp["build.json"];
         File.WriteAllText(descriptionPath, JsonSerializer.Serialize(new
         {
             appVersion = "1.0.0",
@@ -242,12 +217,12 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest, IAsyncLifetime
             resources = assetNames.Select((name, index) => new { name = $"blob{index}", groups = new[] { Group }, assets = new[] { name } }),
         }));
         // The builder always fills a package; this one stays empty so every resource is downloaded.
-        string builtPackage = Path.Combine(m_Folder, "built-package");
-        var build = new ResourceBuild(content, BuildDescription.ReadFile(descriptionPath), descriptionPath).Run(builtPackage, ServerFolder);
+        string builtPackage = Temp["built-package"];
+        var build = new ResourceBuild(content, BuildDescription.ReadFile(descriptionPath), descriptionPath).Run(builtPackage, m_Site.SourceFolder);
         Directory.Delete(builtPackage, recursive: true);
-        Directory.CreateDirectory(Path.Combine(m_Folder, "package"));
+        Directory.CreateDirectory(Temp["package"]);
         Assert.Equal(ResourceCount, build.VersionList.Resources.Count);
-        Assert.All(build.VersionList.Resources, entry => Assert.True(File.Exists(Path.Combine(ServerFolder, ResourceFileNames.GetRemoteResource(entry)))));
+        Assert.All(build.VersionList.Resources, entry => Assert.True(File.Exists(Path.Combine(m_Site.SourceFolder, ResourceFileNames.GetRemoteResource(entry)))));
         return build;
     }
 }

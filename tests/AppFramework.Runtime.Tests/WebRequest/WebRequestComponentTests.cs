@@ -1,28 +1,20 @@
 using System.Text;
-using AppFramework.Runtime.Tests.Download;
 using AppFramework.WebRequest;
 using ContentServer;
 
 namespace AppFramework.Runtime.Tests.WebRequest;
 
-public sealed class WebRequestComponentTests : FrameworkSceneTest, IAsyncLifetime
+public sealed class WebRequestComponentTests : FrameworkSceneTest
 {
     private readonly List<string> m_Events = new();
     private readonly List<object?> m_UserData = new();
-    private ContentSite m_Site = null!;
+    private readonly ContentSite m_Site = ContentSite.Start();
     private WebRequestComponent m_WebRequest = null!;
 
-    // Both finish before they return: an await here would wait for a frame that never comes.
-    public Task InitializeAsync()
-    {
-        m_Site = ContentSite.Start();
-        return Task.CompletedTask;
-    }
-
-    public Task DisposeAsync()
+    public override void Dispose()
     {
         m_Site.Dispose();
-        return Task.CompletedTask;
+        base.Dispose();
     }
 
     private void AddScene(Action<WebRequestComponent>? configure = null)
@@ -47,15 +39,8 @@ public sealed class WebRequestComponentTests : FrameworkSceneTest, IAsyncLifetim
         Step();
     }
 
-    private void StepUntilEnded(int serialId, float frameSeconds = FrameSeconds)
-    {
-        for (int frame = 0; !m_Events.Any(line => line.StartsWith($"success {serialId}:") || line.StartsWith($"failure {serialId}:")); frame++)
-        {
-            Assert.True(frame < 5000, $"request {serialId} never ended");
-            SpinWait.SpinUntil(() => World.Context.PendingCount > 0, TimeSpan.FromMilliseconds(20));
-            World.Step(frameSeconds);
-        }
-    }
+    private void StepUntilEnded(int serialId, float frameSeconds = FrameSeconds) =>
+        StepUntil(() => m_Events.Any(line => line.StartsWith($"success {serialId}:") || line.StartsWith($"failure {serialId}:")), $"request {serialId} to end", frameSeconds);
 
     private string WriteServed(string name, string text)
     {

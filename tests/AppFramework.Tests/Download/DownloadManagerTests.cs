@@ -4,11 +4,11 @@ using AppFramework.Tests.Setting;
 
 namespace AppFramework.Tests.Download;
 
-public sealed class DownloadManagerTests : FrameworkStateReset
+public sealed class DownloadManagerTests : FrameworkTest
 {
     private const string Uri = "http://127.0.0.1/file.bin";
 
-    private readonly TemporaryFolder m_Folder = new();
+    private readonly TempFolder m_Folder = new();
     private readonly IDownloadManager m_Manager;
     private readonly DownloadEventLog m_Events;
     private readonly List<ScriptedDownloadHelper> m_Helpers = new();
@@ -28,7 +28,7 @@ public sealed class DownloadManagerTests : FrameworkStateReset
 
     private ScriptedDownloadHelper Helper => m_Helpers[0];
 
-    private string Target => m_Folder.Combine("sub/file.bin");
+    private string Target => m_Folder["sub/file.bin"];
 
     private string Partial => Target + ".download";
 
@@ -222,7 +222,7 @@ public sealed class DownloadManagerTests : FrameworkStateReset
         var started = new List<string>();
         m_Manager.DownloadStart += (_, e) => started.Add(e.DownloadUri);
         foreach (var (name, priority) in new[] { ("a", 0), ("b", 5), ("c", 1), ("d", 5), ("e", 0) })
-            m_Manager.AddDownload(m_Folder.Combine(name), name, priority: priority);
+            m_Manager.AddDownload(m_Folder[name], name, priority: priority);
 
         for (int i = 0; i < 5; i++)
         {
@@ -237,7 +237,7 @@ public sealed class DownloadManagerTests : FrameworkStateReset
     public void SeveralAgentsWorkAtOnceAndTheRestWait()
     {
         AddHelpers(3);
-        var ids = Enumerable.Range(0, 5).Select(i => m_Manager.AddDownload(m_Folder.Combine($"f{i}"), $"{Uri}?{i}")).ToArray();
+        var ids = Enumerable.Range(0, 5).Select(i => m_Manager.AddDownload(m_Folder[$"f{i}"], $"{Uri}?{i}")).ToArray();
 
         Step();
 
@@ -248,7 +248,7 @@ public sealed class DownloadManagerTests : FrameworkStateReset
         Step();
 
         Assert.Equal((3, 1), (m_Manager.WorkingAgentCount, m_Manager.WaitingTaskCount));
-        Assert.Equal([9], File.ReadAllBytes(m_Folder.Combine("f1")));
+        Assert.Equal([9], File.ReadAllBytes(m_Folder["f1"]));
         Assert.Contains($"start {ids[3]} at 0", m_Events.Lines);
     }
 
@@ -291,7 +291,7 @@ public sealed class DownloadManagerTests : FrameworkStateReset
     public void RemovingAllDropsWaitingAndWorkingDownloads()
     {
         AddHelpers(2);
-        for (int i = 0; i < 5; i++) m_Manager.AddDownload(m_Folder.Combine($"f{i}"), Uri);
+        for (int i = 0; i < 5; i++) m_Manager.AddDownload(m_Folder[$"f{i}"], Uri);
         Step();
 
         Assert.Equal(5, m_Manager.RemoveAllDownloads());
@@ -339,8 +339,8 @@ public sealed class DownloadManagerTests : FrameworkStateReset
     public void TargetThatCanNotBeCreatedFailsNamingThePartialFile()
     {
         AddHelpers(1);
-        File.WriteAllText(m_Folder.Combine("plain-file"), "x");
-        string target = m_Folder.Combine("plain-file/inside.bin");
+        File.WriteAllText(m_Folder["plain-file"], "x");
+        string target = m_Folder["plain-file/inside.bin"];
 
         int id = m_Manager.AddDownload(target, Uri);
         Step();
@@ -402,7 +402,7 @@ public sealed class DownloadManagerTests : FrameworkStateReset
     public void ShutdownResetsEveryHelper()
     {
         AddHelpers(2);
-        m_Manager.AddDownload(m_Folder.Combine("a"), Uri);
+        m_Manager.AddDownload(m_Folder["a"], Uri);
         Step();
 
         FrameworkEntry.Shutdown();

@@ -2,7 +2,7 @@ using AppFramework.Event;
 
 namespace AppFramework.Tests;
 
-public sealed class EventPoolTests : FrameworkStateReset
+public sealed class EventPoolTests : FrameworkTest
 {
     private readonly EventPool<GameEventArgs> m_Pool = new();
     private readonly List<string> m_Journal = new();

@@ -2,7 +2,7 @@ using AppFramework.Fsm;
 
 namespace AppFramework.Tests;
 
-public sealed class FsmDataTests : FrameworkStateReset
+public sealed class FsmDataTests : FrameworkTest
 {
     private sealed class Idle : FsmState<FsmDataTests>;
 

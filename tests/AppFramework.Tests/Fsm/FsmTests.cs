@@ -2,7 +2,7 @@ using AppFramework.Fsm;
 
 namespace AppFramework.Tests;
 
-public sealed class FsmTests : FrameworkStateReset
+public sealed class FsmTests : FrameworkTest
 {
     private readonly FsmManager m_Manager = new();
     private readonly Owner m_Owner = new();

@@ -3,7 +3,7 @@ using AppFramework.Localization;
 
 namespace AppFramework.Tests.Localization;
 
-public sealed class DefaultLocalizationHelperTests : FrameworkStateReset
+public sealed class DefaultLocalizationHelperTests : FrameworkTest
 {
     private readonly LocalizationManager m_Manager = new();
     private readonly DefaultLocalizationHelper m_Helper = new();

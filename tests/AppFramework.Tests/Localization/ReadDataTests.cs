@@ -2,7 +2,7 @@ using AppFramework.Localization;
 
 namespace AppFramework.Tests.Localization;
 
-public sealed class ReadDataTests : FrameworkStateReset
+public sealed class ReadDataTests : FrameworkTest
 {
     private const string AssetName = "Assets/GameMain/Localization/English/Default.json";
 

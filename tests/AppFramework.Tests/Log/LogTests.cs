@@ -1,6 +1,6 @@
 namespace AppFramework.Tests;
 
-public sealed class LogTests : FrameworkStateReset
+public sealed class LogTests : FrameworkTest
 {
     public static TheoryData<FrameworkLogLevel, Action<object>, Action<string, object?[]>> Levels() => new()
     {

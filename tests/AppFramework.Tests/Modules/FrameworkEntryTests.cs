@@ -32,7 +32,7 @@ internal sealed class LowTestManager : JournalModule, ILowTestManager
     public override int Priority => -5;
 }
 
-public sealed class FrameworkEntryTests : FrameworkStateReset
+public sealed class FrameworkEntryTests : FrameworkTest
 {
     public FrameworkEntryTests()
     {

@@ -3,7 +3,7 @@ using AppFramework.Tests.Setting;
 
 namespace AppFramework.Tests.ObjectPool;
 
-public sealed class ObjectPoolManagerTests : FrameworkStateReset
+public sealed class ObjectPoolManagerTests : FrameworkTest
 {
     private readonly ManualClock m_Clock = new();
     private readonly List<string> m_Journal = new();

@@ -3,7 +3,7 @@ using AppFramework.Tests.Setting;
 
 namespace AppFramework.Tests.ObjectPool;
 
-public sealed class ObjectPoolTests : FrameworkStateReset
+public sealed class ObjectPoolTests : FrameworkTest
 {
     private readonly ManualClock m_Clock = new();
     private readonly List<string> m_Journal = new();

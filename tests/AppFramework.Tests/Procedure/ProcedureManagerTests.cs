@@ -4,7 +4,7 @@ using AppFramework.Procedure;
 
 namespace AppFramework.Tests;
 
-public sealed class ProcedureManagerTests : FrameworkStateReset
+public sealed class ProcedureManagerTests : FrameworkTest
 {
     private static readonly List<string> s_Journal = new();
 

@@ -1,6 +1,6 @@
 namespace AppFramework.Tests;
 
-public sealed class ReferencePoolTests : FrameworkStateReset
+public sealed class ReferencePoolTests : FrameworkTest
 {
     private sealed class Packet : IReference
     {

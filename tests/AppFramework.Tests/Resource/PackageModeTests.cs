@@ -2,7 +2,7 @@ using AppFramework.Resource;
 
 namespace AppFramework.Tests.Resource;
 
-public sealed class PackageModeTests : FrameworkStateReset
+public sealed class PackageModeTests : FrameworkTest
 {
     private const string DllAsset = "Assets/GameMain/Dlls/HotUpdate/Game.HotUpdate.dll.bytes";
     private const string ListAsset = "Assets/GameMain/Dlls/HotUpdate/HotUpdateList.txt";

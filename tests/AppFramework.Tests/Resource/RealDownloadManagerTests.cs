@@ -4,7 +4,7 @@ using AppFramework.Resource;
 namespace AppFramework.Tests.Resource;
 
 /// <summary>The updatable road through the framework's own download manager, with its partial files and resumes.</summary>
-public sealed class RealDownloadManagerTests : FrameworkStateReset
+public sealed class RealDownloadManagerTests : FrameworkTest
 {
     private readonly ResourceWorkspace m_Workspace = new();
     private readonly FileDownloadAgentHelper m_Helper = new();

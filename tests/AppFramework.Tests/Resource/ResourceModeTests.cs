@@ -2,7 +2,7 @@ using AppFramework.Resource;
 
 namespace AppFramework.Tests.Resource;
 
-public sealed class ResourceModeTests : FrameworkStateReset
+public sealed class ResourceModeTests : FrameworkTest
 {
     [Theory]
     [InlineData(ResourceMode.Unspecified)]

@@ -9,7 +9,7 @@ namespace AppFramework.Tests.Resource;
 /// </summary>
 public sealed class ResourceWorkspace : IDisposable
 {
-    private readonly string m_Root = Path.Combine(Path.GetTempPath(), "resource-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder m_Root = new("resource-tests-");
 
     public ResourceWorkspace()
     {
@@ -18,15 +18,15 @@ public sealed class ResourceWorkspace : IDisposable
         Directory.CreateDirectory(RemotePath);
     }
 
-    public string ReadOnlyPath => Path.Combine(m_Root, "package");
+    public string ReadOnlyPath => m_Root["package"];
 
-    public string ReadWritePath => Path.Combine(m_Root, "device");
+    public string ReadWritePath => m_Root["device"];
 
-    public string RemotePath => Path.Combine(m_Root, "server");
+    public string RemotePath => m_Root["server"];
 
     public string RemoteUri => new Uri(RemotePath).AbsoluteUri;
 
-    private string StagingPath => Path.Combine(m_Root, "staging");
+    private string StagingPath => m_Root["staging"];
 
     /// <summary>Writes the container and, on the server, its compressed form.</summary>
     public BuiltResource Build(TestResource resource)
@@ -90,11 +90,13 @@ public sealed class ResourceWorkspace : IDisposable
 
     public string ReadWriteFile(VersionListResource resource) => Path.Combine(ReadWritePath, ResourceFileNames.GetResource(resource));
 
-    public void Dispose() => Directory.Delete(m_Root, recursive: true);
+    public void Dispose() => m_Root.Dispose();
 
     private static ResourceHash CompressInto(string sourcePath, string destinationPath)
     {
         using var source = File.OpenRead(sourcePath);
+        // Resource names may hold folders.
+        Directory.CreateDirectory(Path.GetDirectoryName(destinationPath)!);
         using var destination = File.Create(destinationPath);
         return ResourceFile.Compress(source, destination);
     }

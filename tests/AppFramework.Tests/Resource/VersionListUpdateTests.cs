@@ -2,7 +2,7 @@ using AppFramework.Resource;
 
 namespace AppFramework.Tests.Resource;
 
-public sealed class VersionListUpdateTests : FrameworkStateReset
+public sealed class VersionListUpdateTests : FrameworkTest
 {
     private readonly UpdateFixture m_Fixture = new();
 

@@ -4,12 +4,12 @@ using AppFramework.Setting;
 
 namespace AppFramework.Tests.Setting;
 
-public sealed class FileSettingHelperTests : FrameworkStateReset
+public sealed class FileSettingHelperTests : FrameworkTest
 {
-    private readonly TemporaryFolder m_Folder = new();
+    private readonly TempFolder m_Folder = new();
     private readonly ManualClock m_Clock = new(new DateTimeOffset(2030, 1, 2, 3, 4, 5, TimeSpan.Zero));
 
-    private string SettingsPath => m_Folder.Combine("Settings.json");
+    private string SettingsPath => m_Folder["Settings.json"];
 
     public override void Dispose()
     {
@@ -42,7 +42,7 @@ public sealed class FileSettingHelperTests : FrameworkStateReset
 
         Assert.False(manager.Load());
 
-        string keptAt = m_Folder.Combine("Settings.json.corrupt-20300102T030405Z");
+        string keptAt = m_Folder["Settings.json.corrupt-20300102T030405Z"];
         Assert.Equal(original, File.ReadAllBytes(keptAt));
         Assert.False(File.Exists(SettingsPath));
         string warning = Assert.Single(Logged.OfLevel(FrameworkLogLevel.Warning));
@@ -76,8 +76,8 @@ public sealed class FileSettingHelperTests : FrameworkStateReset
         File.WriteAllText(SettingsPath, "second");
         CreateManager().Load();
 
-        Assert.Equal("first", File.ReadAllText(m_Folder.Combine("Settings.json.corrupt-20300102T030405Z")));
-        Assert.Equal("second", File.ReadAllText(m_Folder.Combine("Settings.json.corrupt-20300102T030405Z-2")));
+        Assert.Equal("first", File.ReadAllText(m_Folder["Settings.json.corrupt-20300102T030405Z"]));
+        Assert.Equal("second", File.ReadAllText(m_Folder["Settings.json.corrupt-20300102T030405Z-2"]));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using AppFramework.Setting;
 
 namespace AppFramework.Tests.Setting;
 
-public sealed class ManagerRegistrationTests : FrameworkStateReset
+public sealed class ManagerRegistrationTests : FrameworkTest
 {
     public static TheoryData<Func<object>, Type> Managers => new()
     {

@@ -2,7 +2,7 @@ using AppFramework.Sound;
 
 namespace AppFramework.Tests.Sound;
 
-public sealed class SoundManagerTests : FrameworkStateReset
+public sealed class SoundManagerTests : FrameworkTest
 {
     private const string Explosion = "Assets/Sounds/Explosion.wav";
     private const string Click = "Assets/Sounds/Click.wav";

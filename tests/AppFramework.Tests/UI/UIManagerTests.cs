@@ -3,7 +3,7 @@ using AppFramework.UI;
 
 namespace AppFramework.Tests.UI;
 
-public sealed class UIManagerTests : FrameworkStateReset
+public sealed class UIManagerTests : FrameworkTest
 {
     private const string Menu = "Assets/UI/Menu.prefab";
     private const string Dialog = "Assets/UI/Dialog.prefab";

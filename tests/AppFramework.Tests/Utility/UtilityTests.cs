@@ -3,7 +3,7 @@ using System.Text;
 
 namespace AppFramework.Tests;
 
-public sealed class UtilityTests : FrameworkStateReset
+public sealed class UtilityTests : FrameworkTest
 {
     private sealed class RecordingJsonHelper : Utility.Json.IJsonHelper
     {

@@ -2,7 +2,7 @@ using AppFramework.WebRequest;
 
 namespace AppFramework.Tests.WebRequest;
 
-public sealed class WebRequestManagerTests : FrameworkStateReset
+public sealed class WebRequestManagerTests : FrameworkTest
 {
     private const string Uri = "http://127.0.0.1/version.json";
 

@@ -23,7 +23,7 @@ public sealed class HotUpdateComponentTests : LauncherSceneTest
         RecordingResourceHelper.Created.Clear();
     }
 
-    private string ContentFolder => Path.Combine(TempFolder, "content");
+    private string ContentFolder => Path.Combine(Temp.Path, "content");
 
     private IEnumerable<string> Errors => Logged.OfLevel(FrameworkLogLevel.Error);
 

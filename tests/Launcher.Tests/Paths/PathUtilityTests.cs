@@ -102,7 +102,7 @@ public sealed class PathUtilityTests : LauncherSceneTest
     [InlineData("/")]
     public void DeleteDirectoryInAssets_refuses_a_path_that_leads_to_the_data_folder_itself_or_outside_it(string relativePathToAssets)
     {
-        string outside = Directory.CreateDirectory(Path.Combine(TempFolder, "Outside")).FullName;
+        string outside = Directory.CreateDirectory(Path.Combine(Temp.Path, "Outside")).FullName;
         File.WriteAllText(Path.Combine(Application.DataPath, "Keep.txt"), "keep");
 
         var exception = Assert.Throws<ArgumentException>(() => PathUtility.DeleteDirectoryInAssets(relativePathToAssets));

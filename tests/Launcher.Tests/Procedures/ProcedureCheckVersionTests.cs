@@ -3,7 +3,6 @@ using AppFramework.Fsm;
 using AppFramework.Procedure;
 using AppFramework.Resource;
 using AppFramework.Runtime;
-using ContentServer;
 using Launcher.BuiltinData;
 using Launcher.Procedures;
 using Launcher.Tests.Support;
@@ -16,7 +15,7 @@ namespace Launcher.Tests.Procedures;
 /// The version check against a content server on this machine and the built-in version file of the
 /// package, in updatable resource mode, up to the procedure it hands over to.
 /// </summary>
-public sealed class ProcedureCheckVersionTests : ProcedureSceneTest, IAsyncLifetime
+public sealed class ProcedureCheckVersionTests : ProcedureSceneTest
 {
     private const int BuiltinResourceVersion = 5;
     private const int RemoteListHash = 0x2a;
@@ -24,29 +23,19 @@ public sealed class ProcedureCheckVersionTests : ProcedureSceneTest, IAsyncLifet
     private const string ParseFailure = "Parse VersionInfo failure.";
     private const string LocalGiveUp = "---Package version cannot loaded when network has problem.---";
 
-    private StaticFileServer m_Server = null!;
+    private readonly ContentSite m_Site = ContentSite.Start();
 
-    private string ServerFolder => Path.Combine(TempFolder, "server");
+    private string PackageFolder => Path.Combine(Temp.Path, "StreamingAssets");
 
-    private string PackageFolder => Path.Combine(TempFolder, "StreamingAssets");
+    private string RemoteAddress => m_Site.Server.AddressOf("version.json").ToString();
 
-    private string RemoteAddress => m_Server.AddressOf("version.json").ToString();
-
-    private string ServerPrefix => m_Server.BaseAddress + "1_0_0";
+    private string ServerPrefix => m_Site.Server.BaseAddress + "1_0_0";
 
 
-    // Synchronous on purpose: the world's main-thread context would wait for a frame that never comes.
-    public Task InitializeAsync()
+    public override void Dispose()
     {
-        Directory.CreateDirectory(ServerFolder);
-        m_Server = StaticFileServer.StartAsync(new ContentServerOptions { Root = ServerFolder }).GetAwaiter().GetResult();
-        return Task.CompletedTask;
-    }
-
-    public Task DisposeAsync()
-    {
-        m_Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        return Task.CompletedTask;
+        m_Site.Dispose();
+        base.Dispose();
     }
 
     public static TheoryData<string, int, bool, bool, Type, bool> RemoteOutcomes => new()
@@ -218,6 +207,31 @@ public sealed class ProcedureCheckVersionTests : ProcedureSceneTest, IAsyncLifet
         Assert.Null(GameEntry.GetComponent<BaseComponent>());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_forced_update_on_a_first_install_waits_under_its_dialog_with_one_warning_and_its_buttons_still_quit(bool update)
+    {
+        // No resource version list was ever downloaded, and the forced update leaves it out.
+        var dialog = ShowForcedUpdateDialog();
+
+        StepUntil(() => CurrentProcedure is ProcedureCheckResources, "the resource check");
+        Step(5);
+
+        Assert.IsType<ProcedureCheckResources>(CurrentProcedure);
+        Assert.Same(dialog, NativeDialog.Current);
+        Assert.Empty(Lines(FrameworkLogLevel.Error));
+        Assert.Equal(
+            ["Can not check remote resources: this install has no resource version list yet, and the forced update leaves it out; the launcher waits for the update of the application."],
+            Lines(FrameworkLogLevel.Warning).Where(line => line.Contains("resource version list")));
+
+        if (update) NativeDialog.PressPositive();
+        else NativeDialog.PressNegative();
+        Step();
+
+        Assert.Null(GameEntry.GetComponent<BaseComponent>());
+    }
+
     private DialogWindow ShowForcedUpdateDialog(Action<BuildInfo>? configure = null)
     {
         ServeVersionFile(VersionFile(BuiltinResourceVersion + 1, ServerPrefix, RemoteListHash, forceUpdate: true));
@@ -246,7 +260,7 @@ public sealed class ProcedureCheckVersionTests : ProcedureSceneTest, IAsyncLifet
             VersionListCompressedHashCode = listHash + 1,
         });
 
-    private void ServeVersionFile(string text) => File.WriteAllText(Path.Combine(ServerFolder, "version.json"), text);
+    private void ServeVersionFile(string text) => File.WriteAllText(m_Site.SourceOf("version.json"), text);
 
     private void WriteBuiltinVersionFile(string text)
     {

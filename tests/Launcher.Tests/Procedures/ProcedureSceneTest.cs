@@ -112,8 +112,8 @@ public abstract class ProcedureSceneTest : LauncherSceneTest
         Action<BaseComponent>? configureBase = null,
         bool enableSplashStartEvent = true) where TEntrance : ProcedureBase
     {
-        string package = Path.Combine(TempFolder, "StreamingAssets");
-        string contentFolder = Path.Combine(TempFolder, "content");
+        string package = Path.Combine(Temp.Path, "StreamingAssets");
+        string contentFolder = Path.Combine(Temp.Path, "content");
         Content.WritePackage(package);
         Content.WriteFolder(contentFolder);
         Application.StreamingAssetsPath = package;
@@ -160,17 +160,6 @@ public abstract class ProcedureSceneTest : LauncherSceneTest
             p.entranceProcedureTypeName = typeof(TEntrance).FullName!;
         });
         AddGF();
-    }
-
-    /// <summary>Steps until <paramref name="done"/> holds, letting file reads and network callbacks post their results between frames.</summary>
-    protected void StepUntil(Func<bool> done, string what)
-    {
-        for (int frame = 0; !done(); frame++)
-        {
-            Assert.True(frame < 2_000, $"gave up waiting for {what}");
-            SpinWait.SpinUntil(() => World.Context.PendingCount > 0, TimeSpan.FromMilliseconds(20));
-            Step();
-        }
     }
 
     /// <summary>Shows the splash and ends it at once, as a splash that is over before the game is loaded.</summary>

@@ -22,9 +22,9 @@ public abstract class UpdatableSceneTest : ProcedureSceneTest
 
     private protected UpdatableContent Remote { get; } = new();
 
-    protected string ServerFolder => Path.Combine(TempFolder, "server");
+    protected string ServerFolder => Path.Combine(Temp.Path, "server");
 
-    protected string PackageFolder => Path.Combine(TempFolder, "StreamingAssets");
+    protected string PackageFolder => Path.Combine(Temp.Path, "StreamingAssets");
 
     /// <summary>The address of a file on the update server.</summary>
     protected string ServerAddress(string fileName) => new Uri(Path.Combine(ServerFolder, fileName)).AbsoluteUri;

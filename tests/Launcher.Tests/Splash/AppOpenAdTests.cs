@@ -21,7 +21,7 @@ public sealed class AppOpenAdTests : SplashSceneTest
         var splash = AddSplashScene(SplashTemplates.Skeleton(endByDoubleClick: false));
         splash.Show();
 
-        StepUntil(() => splash.Ended);
+        StepUntil(() => splash.Ended, "the splash to end");
         Assert.Equal(expectShown, AdShowing);
         RunUntil(15000);
 

@@ -58,14 +58,6 @@ public abstract class SplashSceneTest : LauncherSceneTest
         }
     }
 
-    /// <summary>Steps frames until <paramref name="condition"/> holds; fails after <paramref name="limitMilliseconds"/> more.</summary>
-    protected void StepUntil(Func<bool> condition, int limitMilliseconds = 3000)
-    {
-        int limit = NowMilliseconds + limitMilliseconds;
-        while (!condition())
-        {
-            Assert.True(NowMilliseconds < limit, "The condition did not come true in time.");
-            StepFrame();
-        }
-    }
+    /// <summary>Steps frames of 50 ms until <paramref name="condition"/> holds.</summary>
+    protected void StepUntil(Func<bool> condition, string what) => World.StepUntil(condition, what, FrameMilliseconds / 1000f);
 }

@@ -35,7 +35,7 @@ public sealed class SplashSkeletonTests : SplashSceneTest
         StepFrame();
         var intro = GraphicOf(player).AnimationState.GetCurrent(0)!;
 
-        StepUntil(() => splash.Ended);
+        StepUntil(() => splash.Ended, "the splash to end");
 
         // The frame that ended the splash is the one whose step crossed the end of the first pass.
         Assert.InRange(intro.TrackTime, SplashTemplates.IntroSeconds, SplashTemplates.IntroSeconds + 0.05);
@@ -64,7 +64,7 @@ public sealed class SplashSkeletonTests : SplashSceneTest
         var splash = AddSplashScene(SplashTemplates.Skeleton(endByDoubleClick: false), s => s.enableSplashEndEvent = false);
         splash.Show();
 
-        StepUntil(() => splash.Ended);
+        StepUntil(() => splash.Ended, "the splash to end");
         StepFrame();
 
         Assert.Equal(["start"], SplashEvents);

@@ -27,11 +27,11 @@ public sealed class SplashVideoTests : SplashSceneTest
         splash.Show();
         var player = PlayerOf(splash);
 
-        StepUntil(() => SplashEvents.Count > 0);
+        StepUntil(() => SplashEvents.Count > 0, "the first splash event");
         Assert.True(player.IsPrepared);
         Assert.Equal(["start"], SplashEvents);
 
-        StepUntil(() => splash.Ended);
+        StepUntil(() => splash.Ended, "the splash to end");
         Assert.Equal(player.Length, player.Time);
         StepFrame();
         Assert.Equal(["start", "end"], SplashEvents);
@@ -44,10 +44,10 @@ public sealed class SplashVideoTests : SplashSceneTest
         var splash = AddSplashScene(SplashTemplates.Video(endByDoubleClick: false, TinyGif.Build(20), loop: true));
         splash.Show();
         var player = PlayerOf(splash);
-        StepUntil(() => player.IsPlaying);
+        StepUntil(() => player.IsPlaying, "the video to play");
         int startedAt = NowMilliseconds;
 
-        StepUntil(() => splash.Ended);
+        StepUntil(() => splash.Ended, "the splash to end");
 
         Assert.InRange(NowMilliseconds - startedAt, 200, 250);
     }
@@ -55,11 +55,11 @@ public sealed class SplashVideoTests : SplashSceneTest
     [Fact]
     public void A_video_that_cannot_play_is_a_warning_and_ends_the_splash()
     {
-        string missing = Path.Combine(TempFolder, "missing.gif");
+        string missing = Path.Combine(Temp.Path, "missing.gif");
         var splash = AddSplashScene(SplashTemplates.Video(endByDoubleClick: false, gif: null, url: missing));
         splash.Show();
 
-        StepUntil(() => splash.Ended);
+        StepUntil(() => splash.Ended, "the splash to end");
         StepFrame();
 
         var warning = Assert.Single(Logged.OfLevel(FrameworkLogLevel.Warning));

@@ -100,7 +100,7 @@ public sealed class CanvasUIFormHelperTests : LauncherSceneTest
     [Fact]
     public void A_release_unloads_the_asset_through_the_resource_manager_and_destroys_the_instance()
     {
-        string content = Directory.CreateDirectory(Path.Combine(TempFolder, "content", "UI")).Parent!.FullName;
+        string content = Directory.CreateDirectory(Path.Combine(Temp.Path, "content", "UI")).Parent!.FullName;
         File.WriteAllText(Path.Combine(content, "UI", "Dialog.txt"), "{}");
         AddBase();
         var resource = AddComponent<ResourceComponent>(r => r.editorContentFolder = content);

@@ -1,7 +1,6 @@
 using System.Text;
 using Platform.Ads;
 using Stagecraft;
-using Stagecraft.Tests;
 using Stagecraft.UI;
 using static Platform.Tests.ScreenPointer;
 
@@ -9,16 +8,20 @@ namespace Platform.Tests.Ads;
 
 public class AdsSdkTests : IDisposable
 {
-    // Made up at run time: keys and ad unit ids never appear in source.
-    private static readonly string s_AdUnitId = Convert.ToHexStringLower(Guid.NewGuid().ToByteArray()[..8]);
+    // Made up at run time, so keys and ad unit ids never appear in source, from a fixed seed, so a failure replays.
+    private const int Seed = 20_251;
+
+    private readonly Random m_Random = new(Seed);
+    private readonly string m_AdUnitId;
 
     private readonly World m_World = World.Create();
-    private readonly LogCapture m_Log = new();
+    private readonly EngineLogCapture m_Log = new();
     private readonly List<SdkConfiguration> m_Initialized = new();
     private readonly AdsSdk m_Sdk = AdsSdk.Instance;
 
     public AdsSdkTests()
     {
+        m_AdUnitId = Convert.ToHexStringLower(RandomBytes(8));
         m_Sdk.SdkInitializedEvent += m_Initialized.Add;
         m_Sdk.InitializationDelaySeconds = 1f;
         m_Sdk.AppOpenAdLoadSeconds = 2f;
@@ -27,13 +30,20 @@ public class AdsSdkTests : IDisposable
     public void Dispose() => m_Log.Dispose();
 
     /// <summary>A key of the given length from the allowed characters, with one character replaced when asked.</summary>
-    private static string MakeKey(int length, char? intruder = null)
+    private string MakeKey(int length, char? intruder = null)
     {
         const string allowed = "abcXYZ019_";
         var key = new StringBuilder();
-        for (int i = 0; i < length; i++) key.Append(allowed[Random.Shared.Next(allowed.Length)]);
+        for (int i = 0; i < length; i++) key.Append(allowed[m_Random.Next(allowed.Length)]);
         if (intruder is { } c) key[length / 2] = c;
         return key.ToString();
+    }
+
+    private byte[] RandomBytes(int count)
+    {
+        var bytes = new byte[count];
+        m_Random.NextBytes(bytes);
+        return bytes;
     }
 
     private void StepSeconds(float seconds, float frame = 0.25f)
@@ -134,21 +144,21 @@ public class AdsSdkTests : IDisposable
     [Fact]
     public void AnAdIsReadyOnceItHasLoadedAfterInitialisationAndAgainAfterEachClose()
     {
-        Assert.False(m_Sdk.IsAppOpenAdReady(s_AdUnitId));
+        Assert.False(m_Sdk.IsAppOpenAdReady(m_AdUnitId));
         Initialize();
-        Assert.False(m_Sdk.IsAppOpenAdReady(s_AdUnitId));
+        Assert.False(m_Sdk.IsAppOpenAdReady(m_AdUnitId));
         StepSeconds(2f);
-        Assert.True(m_Sdk.IsAppOpenAdReady(s_AdUnitId));
+        Assert.True(m_Sdk.IsAppOpenAdReady(m_AdUnitId));
 
-        m_Sdk.ShowAppOpenAd(s_AdUnitId);
-        Assert.False(m_Sdk.IsAppOpenAdReady(s_AdUnitId));
+        m_Sdk.ShowAppOpenAd(m_AdUnitId);
+        Assert.False(m_Sdk.IsAppOpenAdReady(m_AdUnitId));
         var close = Overlay()!.Transform.Find("Panel/Button 0")!.SceneObject.GetComponent<Button>()!;
         PressOn(m_World, close);
 
         Assert.Null(Overlay());
-        Assert.False(m_Sdk.IsAppOpenAdReady(s_AdUnitId));
+        Assert.False(m_Sdk.IsAppOpenAdReady(m_AdUnitId));
         StepSeconds(2f);
-        Assert.True(m_Sdk.IsAppOpenAdReady(s_AdUnitId));
+        Assert.True(m_Sdk.IsAppOpenAdReady(m_AdUnitId));
     }
 
     [Fact]
@@ -158,7 +168,7 @@ public class AdsSdkTests : IDisposable
 
         Initialize();
 
-        Assert.True(m_Sdk.IsAppOpenAdReady(s_AdUnitId));
+        Assert.True(m_Sdk.IsAppOpenAdReady(m_AdUnitId));
     }
 
     [Fact]
@@ -169,7 +179,7 @@ public class AdsSdkTests : IDisposable
         m_Sdk.AppOpenAdLoadSeconds = 0f;
         Initialize();
 
-        m_Sdk.ShowAppOpenAd(s_AdUnitId, placement: "splash_end", customData: "cold start");
+        m_Sdk.ShowAppOpenAd(m_AdUnitId, placement: "splash_end", customData: "cold start");
 
         var overlay = Overlay()!;
         Assert.True(overlay.SortingOrder > 30000);
@@ -188,12 +198,12 @@ public class AdsSdkTests : IDisposable
     [Fact]
     public void ShowingBeforeInitialisationWhileShowingOrBeforeTheAdHasLoadedSaysWhy()
     {
-        Assert.Contains("not initialised", Assert.Throws<InvalidOperationException>(() => m_Sdk.ShowAppOpenAd(s_AdUnitId)).Message);
+        Assert.Contains("not initialised", Assert.Throws<InvalidOperationException>(() => m_Sdk.ShowAppOpenAd(m_AdUnitId)).Message);
         Initialize();
-        Assert.Contains("IsAppOpenAdReady", Assert.Throws<InvalidOperationException>(() => m_Sdk.ShowAppOpenAd(s_AdUnitId)).Message);
+        Assert.Contains("IsAppOpenAdReady", Assert.Throws<InvalidOperationException>(() => m_Sdk.ShowAppOpenAd(m_AdUnitId)).Message);
         StepSeconds(2f);
-        m_Sdk.ShowAppOpenAd(s_AdUnitId);
-        Assert.Contains("already showing", Assert.Throws<InvalidOperationException>(() => m_Sdk.ShowAppOpenAd(s_AdUnitId)).Message);
+        m_Sdk.ShowAppOpenAd(m_AdUnitId);
+        Assert.Contains("already showing", Assert.Throws<InvalidOperationException>(() => m_Sdk.ShowAppOpenAd(m_AdUnitId)).Message);
     }
 
     [Theory]
@@ -235,6 +245,6 @@ public class AdsSdkTests : IDisposable
         World.Create();
 
         Assert.NotSame(m_Sdk, AdsSdk.Instance);
-        Assert.Contains("not initialised", Assert.Throws<InvalidOperationException>(() => AdsSdk.Instance.ShowAppOpenAd(s_AdUnitId)).Message);
+        Assert.Contains("not initialised", Assert.Throws<InvalidOperationException>(() => AdsSdk.Instance.ShowAppOpenAd(m_AdUnitId)).Message);
     }
 }

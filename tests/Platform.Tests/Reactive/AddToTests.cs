@@ -76,4 +76,18 @@ public sealed class AddToTests
         Assert.Contains("'SplashTemplate'", error.Message);
         Assert.Equal(0, m_Disposals);
     }
+
+    [Fact]
+    public void RefusesACallFromAWorkerThreadBeforeTouchingTheObject()
+    {
+        var owner = new SceneObject("Owner");
+        owner.SetActive(false);
+
+        var error = Assert.IsType<InvalidOperationException>(WorkerThread.Run(() => Counted().AddTo(owner)));
+
+        Assert.StartsWith("Tying a subscription to a scene object (AddTo) ran on thread ", error.Message);
+        Assert.Contains($"main thread {m_World.Context.MainThreadId}", error.Message);
+        Assert.Null(owner.GetComponent<Behaviour>());
+        Assert.Equal(0, m_Disposals);
+    }
 }

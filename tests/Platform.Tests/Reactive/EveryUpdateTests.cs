@@ -1,6 +1,5 @@
 using Platform.Reactive;
 using Stagecraft;
-using Stagecraft.Tests;
 using Object = Stagecraft.Object;
 
 namespace Platform.Tests.Reactive;
@@ -54,7 +53,7 @@ public sealed class EveryUpdateTests
     [Fact]
     public void AnObserverThatThrowsIsLoggedAndTheOthersStillGetTheFrame()
     {
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
         var frames = new List<long>();
         using var failing = EngineObservable.EveryUpdate().Subscribe(frame => throw new InvalidOperationException($"observer failed at frame {frame}"));
         using var working = EngineObservable.EveryUpdate().Subscribe(frames.Add);

@@ -1,6 +1,5 @@
 using Platform.Skeleton;
 using Stagecraft;
-using Stagecraft.Tests;
 using Stagecraft.UI;
 
 namespace Platform.Tests.Skeleton;
@@ -136,7 +135,7 @@ public sealed class SkeletonGraphicTests
     [MemberData(nameof(BrokenSetups))]
     public void AGraphicThatCannotLoadSaysWhy(string? json, string? startingAnimation, string expected, int vertices)
     {
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
         var (_, probe) = AddGraphic(json is null ? null : new TextAsset(ArmSkeleton.SourceName, json), startingAnimation, loop: false);
 
         Step(0.1f, frames: 3);

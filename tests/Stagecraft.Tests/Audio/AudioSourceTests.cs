@@ -171,7 +171,7 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void PlayWithoutAClipWarnsNamingTheObject()
     {
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
         var source = m_Object.AddComponentForTest(new AudioSource());
 
         source.Play();
@@ -184,7 +184,7 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void PlayOnADisabledSourceWarnsAndPlaysNothing()
     {
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
         var source = AddSource();
         source.Enabled = false;
 

@@ -15,7 +15,7 @@ public class ApplicationTests
     [InlineData(null, false)]
     public void OnlyHttpHttpsAndFileAddressesReachTheOpener(string? address, bool opened)
     {
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
         var handed = new List<Uri>();
         Application.UrlOpener = handed.Add;
 

@@ -35,7 +35,7 @@ public class FrameLoopTests
     [Fact]
     public void ExceptionsInPostedContinuationsAreLogged()
     {
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
         m_World.Context.Post(_ => throw new InvalidOperationException("continuation failed"), null);
         m_World.Step(0f);
         Assert.Contains(log.OfLevel(LogLevel.Exception), e => e.Message.Contains("continuation failed"));

@@ -113,7 +113,7 @@ public class LifecycleTests
     [Fact]
     public void ExceptionsInCallbacksAreLoggedAndTheLoopGoesOn()
     {
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
         var obj = new SceneObject("a");
         obj.AddComponent<ThrowingBehaviour>();
         var behaviour = new RecordingBehaviour { Journal = m_Journal, Tag = "b" };

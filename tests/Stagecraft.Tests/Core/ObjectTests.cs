@@ -57,7 +57,7 @@ public class ObjectTests
     [Fact]
     public void TheTransformCannotBeDestroyedAlone()
     {
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
         var obj = new SceneObject("a");
         Object.Destroy(obj.Transform);
         m_World.Step(0f);

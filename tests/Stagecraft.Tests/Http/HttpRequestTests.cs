@@ -3,15 +3,13 @@ using Stagecraft.Net;
 
 namespace Stagecraft.Tests.Http;
 
-public sealed class HttpRequestTests : IAsyncLifetime
+public sealed class HttpRequestTests : IDisposable
 {
     private const int FileLength = 1_000_000;
 
-    private HttpSite m_Site = null!;
+    private readonly HttpSite m_Site = new();
 
-    public async Task InitializeAsync() => m_Site = await HttpSite.StartAsync();
-
-    public async Task DisposeAsync() => await m_Site.DisposeAsync();
+    public void Dispose() => m_Site.Dispose();
 
     private TransferRecorder Run(HttpRequest request)
     {
@@ -260,7 +258,7 @@ public sealed class HttpRequestTests : IAsyncLifetime
             fragments++;
             throw failure;
         };
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
 
         request.Send();
         m_Site.StepUntil(() => transfer.FinishedCount > 0, "the failed request to finish");

@@ -1,58 +1,25 @@
-using ContentServer;
-
 namespace Stagecraft.Tests.Http;
 
-/// <summary>A fresh world, a folder of test files and a content server on 127.0.0.1 serving it.</summary>
-public sealed class HttpSite : IAsyncDisposable
+/// <summary>A fresh world and the kit's content site, with each served file reachable by http and by file address.</summary>
+public sealed class HttpSite : IDisposable
 {
-    private HttpSite(World world, string folder, StaticFileServer server)
-    {
-        World = world;
-        Folder = folder;
-        Server = server;
-    }
+    private readonly ContentSite m_Site = ContentSite.Start();
 
-    public World World { get; }
+    public World World { get; } = World.Create();
 
-    public string Folder { get; }
+    public ContentServer.StaticFileServer Server => m_Site.Server;
 
-    public StaticFileServer Server { get; }
+    /// <summary>The served folder.</summary>
+    public string Folder => m_Site.SourceFolder;
 
-    public static async Task<HttpSite> StartAsync()
-    {
-        var world = World.Create();
-        string folder = Directory.CreateTempSubdirectory("http-site-").FullName;
-        var server = await StaticFileServer.StartAsync(new ContentServerOptions { Root = folder }).ConfigureAwait(false);
-        return new HttpSite(world, folder, server);
-    }
-
-    /// <summary>Writes <paramref name="length"/> bytes that differ from one position to the next.</summary>
-    public byte[] WriteFile(string name, int length)
-    {
-        var content = new byte[length];
-        new Random(length).NextBytes(content);
-        File.WriteAllBytes(Path.Combine(Folder, name), content);
-        return content;
-    }
+    /// <summary>Writes a served file of <paramref name="length"/> bytes that differ from one position to the next.</summary>
+    public byte[] WriteFile(string name, int length) => m_Site.Serve(name, length);
 
     /// <summary>The same file by http and by file address.</summary>
     public Uri AddressOf(string name, string scheme) =>
-        scheme == "file" ? new Uri(Path.Combine(Folder, name)) : Server.AddressOf(name);
+        scheme == "file" ? new Uri(m_Site.SourceOf(name)) : new Uri(m_Site.AddressOf(name));
 
-    /// <summary>Steps frames until <paramref name="done"/> holds, waiting between frames for the I/O side to post.</summary>
-    public void StepUntil(Func<bool> done, string what)
-    {
-        for (int frame = 0; !done(); frame++)
-        {
-            Assert.True(frame < 5000, $"gave up waiting: {what}");
-            SpinWait.SpinUntil(() => World.Context.PendingCount > 0, TimeSpan.FromSeconds(10));
-            World.Step(0.016f);
-        }
-    }
+    public void StepUntil(Func<bool> done, string what) => World.StepUntil(done, what, 0.016f);
 
-    public async ValueTask DisposeAsync()
-    {
-        await Server.DisposeAsync().ConfigureAwait(false);
-        Directory.Delete(Folder, recursive: true);
-    }
+    public void Dispose() => m_Site.Dispose();
 }

@@ -17,12 +17,7 @@ public sealed class RequestHeaderTests : IDisposable
         request.OnFinished = (_, _) => finished = true;
         int before = m_Server.Requests.Count;
         request.Send();
-        for (int frame = 0; !finished; frame++)
-        {
-            Assert.True(frame < 1000, $"{request} never finished");
-            SpinWait.SpinUntil(() => m_World.Context.PendingCount > 0, TimeSpan.FromSeconds(10));
-            m_World.Step(0.016f);
-        }
+        m_World.StepUntil(() => finished, $"{request} to finish", 0.016f);
         Assert.Equal(HttpRequestState.Finished, request.State);
         return m_Server.Requests[before];
     }

@@ -3,15 +3,13 @@ using Stagecraft.Net;
 
 namespace Stagecraft.Tests.Http;
 
-public sealed class StreamingMemoryTests : IAsyncLifetime
+public sealed class StreamingMemoryTests : IDisposable
 {
     private const int FileLength = 50 * 1024 * 1024;
 
-    private HttpSite m_Site = null!;
+    private readonly HttpSite m_Site = new();
 
-    public async Task InitializeAsync() => m_Site = await HttpSite.StartAsync();
-
-    public async Task DisposeAsync() => await m_Site.DisposeAsync();
+    public void Dispose() => m_Site.Dispose();
 
     [Theory]
     [InlineData("http")]

@@ -6,27 +6,18 @@ namespace Stagecraft.Tests.Net;
 public sealed class LocalWebRequestTests : IDisposable
 {
     private readonly World m_World = World.Create();
-    private readonly string m_Folder = Directory.CreateTempSubdirectory("local-request-").FullName;
+    private readonly TempFolder m_Folder = new("local-request-");
 
-    public void Dispose() => Directory.Delete(m_Folder, recursive: true);
+    public void Dispose() => m_Folder.Dispose();
 
     private string WriteFile(string name, byte[] content)
     {
-        string path = Path.Combine(m_Folder, name);
+        string path = m_Folder[name];
         File.WriteAllBytes(path, content);
         return path;
     }
 
-    /// <summary>Steps frames until the task completes; waits between frames for the file read to hand back its result.</summary>
-    private void StepUntilDone(Task task)
-    {
-        for (int frame = 0; !task.IsCompleted; frame++)
-        {
-            Assert.True(frame < 1000, "the request never completed");
-            SpinWait.SpinUntil(() => m_World.Context.PendingCount > 0 || task.IsCompleted, TimeSpan.FromSeconds(10));
-            m_World.Step(0.016f);
-        }
-    }
+    private void StepUntilDone(Task task) => m_World.StepUntil(() => task.IsCompleted, "the request to complete", 0.016f);
 
     private LocalWebRequest Send(string address)
     {
@@ -100,7 +91,7 @@ public sealed class LocalWebRequestTests : IDisposable
     [InlineData("no-such-folder/missing.txt")]
     public void MissingFileFailsWith404NamingThePath(string name)
     {
-        string path = Path.Combine(m_Folder, name);
+        string path = m_Folder[name];
 
         using var request = Send(path);
 
@@ -115,9 +106,9 @@ public sealed class LocalWebRequestTests : IDisposable
     [Fact]
     public void FolderInsteadOfAFileFailsNamingIt()
     {
-        using var request = Send(m_Folder);
+        using var request = Send(m_Folder.Path);
         Assert.False(request.IsSuccess);
-        Assert.Contains(m_Folder, request.Error);
+        Assert.Contains(m_Folder.Path, request.Error);
     }
 
     [Theory]
@@ -158,12 +149,7 @@ public sealed class LocalWebRequestTests : IDisposable
         var reader = new SceneObject("reader").AddComponentForTest(new ReadingBehaviour { Address = path });
 
         m_World.Step(0.016f); // the reader starts and sends its request
-        for (int frame = 0; reader.Text is null; frame++)
-        {
-            Assert.True(frame < 1000, "the read never resumed");
-            SpinWait.SpinUntil(() => m_World.Context.PendingCount > 0, TimeSpan.FromSeconds(10));
-            m_World.Step(0.016f);
-        }
+        m_World.StepUntil(() => reader.Text is not null, "the read to resume", 0.016f);
 
         Assert.Equal("content", reader.Text);
         Assert.Equal(Environment.CurrentManagedThreadId, reader.ResumedOnThread);

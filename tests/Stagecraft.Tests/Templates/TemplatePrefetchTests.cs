@@ -3,7 +3,7 @@ namespace Stagecraft.Tests.Templates;
 public class TemplatePrefetchTests : IDisposable
 {
     private readonly World m_World = World.Create();
-    private readonly string m_Folder = Directory.CreateTempSubdirectory("prefetch-").FullName;
+    private readonly TempFolder m_Folder = new("prefetch-");
 
     // Each is left to the build, which reports it; the prefetch must pass over it quietly.
     public static TheoryData<string, string> Unreadable => new()
@@ -25,17 +25,17 @@ public class TemplatePrefetchTests : IDisposable
     [MemberData(nameof(Unreadable))]
     public void WhatItCannotReadIsPassedOverQuietly(string what, string json)
     {
-        string path = Path.Combine(m_Folder, what.Replace(' ', '-') + ".json");
+        string path = Path.Combine(m_Folder.Path, what.Replace(' ', '-') + ".json");
         File.WriteAllText(path, json);
 
         TemplateReader.Prefetch(path);
-        TemplateReader.Prefetch(Path.Combine(m_Folder, "missing.json"));
+        TemplateReader.Prefetch(Path.Combine(m_Folder.Path, "missing.json"));
     }
 
     [Fact]
     public void APrefetchedTemplateBuildsAsWithout()
     {
-        string path = Path.Combine(m_Folder, "form.json");
+        string path = Path.Combine(m_Folder.Path, "form.json");
         File.WriteAllText(path, """
             {"name": "Form", "children": [{"name": "Bar", "rect": {},
               "components": [{"type": "Stagecraft.Tests.Templates.DerivedValueHolder", "fields": {"Count": 5, "Title": "Loading", "Anchoring": "Centre"}}]}]}
@@ -49,5 +49,5 @@ public class TemplatePrefetchTests : IDisposable
         Assert.NotNull(bar.RectTransform);
     }
 
-    public void Dispose() => Directory.Delete(m_Folder, recursive: true);
+    public void Dispose() => m_Folder.Dispose();
 }

@@ -109,19 +109,14 @@ public class TemplateReaderTests
     [Fact]
     public void ReadFileNamesTheFileInItsErrors()
     {
-        var path = Path.Combine(Path.GetTempPath(), $"template-{Guid.NewGuid():N}.json");
+        using var folder = new TempFolder("template-");
+        var path = folder["template.json"];
         File.WriteAllText(path, """{"name": "Root", "children": [{"name": "Child", "scale": [1, 1]}]}""");
-        try
-        {
-            var error = Assert.Throws<TemplateException>(() => TemplateReader.ReadFile(path));
 
-            Assert.Equal(path, error.SourceName);
-            Assert.StartsWith($"{path}: Root/Child: scale: expected [x, y, z]", error.Message);
-        }
-        finally
-        {
-            File.Delete(path);
-        }
+        var error = Assert.Throws<TemplateException>(() => TemplateReader.ReadFile(path));
+
+        Assert.Equal(path, error.SourceName);
+        Assert.StartsWith($"{path}: Root/Child: scale: expected [x, y, z]", error.Message);
     }
 
     [Theory]

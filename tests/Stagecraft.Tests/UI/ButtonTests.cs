@@ -144,7 +144,7 @@ public class ButtonTests
     [Fact]
     public void AHandlerThatThrowsIsLoggedAndLaterClicksStillArrive()
     {
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
         var button = AddButton("button", ClickableCanvas("ui"));
         button.OnClick += () => throw new InvalidOperationException("handler broke");
 

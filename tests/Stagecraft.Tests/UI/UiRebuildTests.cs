@@ -125,7 +125,7 @@ public class UiRebuildTests
     [Fact]
     public void AThrowingEffectIsLoggedAndTheNextEffectStillRuns()
     {
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
         var image = UiObjects.Image("image", m_Canvas);
         AddEffect(image, "broken").Throws = true;
         AddEffect(image, "after").Tint = new Color32(7, 7, 7, 7);
@@ -141,7 +141,7 @@ public class UiRebuildTests
     [Fact]
     public void AGraphicThatFailsToBuildIsLoggedAndKeepsItsLastMesh()
     {
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
         var graphic = m_Canvas.SceneObject.AddComponent<FailingGraphic>();
         Step();
         Assert.Equal(4, graphic.Mesh.Vertices.Count);
@@ -156,7 +156,7 @@ public class UiRebuildTests
     [Fact]
     public void AnEffectLeavingADanglingTriangleIsReportedNamingTheGraphic()
     {
-        using var log = new LogCapture();
+        using var log = new EngineLogCapture();
         var image = UiObjects.Image("image", m_Canvas);
         image.SceneObject.AddComponent<DanglingTriangleEffect>();
         Step();

@@ -9,11 +9,11 @@ public sealed class VideoPlayerTests : IDisposable
     private static readonly byte[] s_ThreeQuarterSecondGif = GifBuilder.Build(8, 6, 25, 25, 25);
 
     private readonly World m_World = World.Create();
-    private readonly string m_Folder = Directory.CreateTempSubdirectory("video-player-").FullName;
+    private readonly TempFolder m_Folder = new("video-player-");
     private readonly int m_MainThread = Environment.CurrentManagedThreadId;
     private readonly List<string> m_Journal = new();
 
-    public void Dispose() => Directory.Delete(m_Folder, recursive: true);
+    public void Dispose() => m_Folder.Dispose();
 
     private VideoPlayer AddPlayer(Action<VideoPlayer> configure)
     {
@@ -45,24 +45,13 @@ public sealed class VideoPlayerTests : IDisposable
 
     private string WriteFile(string name, byte[] content)
     {
-        string path = Path.Combine(m_Folder, name);
+        string path = Path.Combine(m_Folder.Path, name);
         File.WriteAllBytes(path, content);
         return path;
     }
 
-    /// <summary>Steps frames until the journal has an entry; between frames it gives the file read a moment to hand its result back.</summary>
-    private int StepUntilNotified()
-    {
-        int frames = 0;
-        while (m_Journal.Count == 0)
-        {
-            Assert.True(frames < 1000, "the player never reported back");
-            m_World.Step(Step);
-            frames++;
-            SpinWait.SpinUntil(() => m_World.Context.PendingCount > 0, TimeSpan.FromMilliseconds(100));
-        }
-        return frames;
-    }
+    /// <summary>Steps frames until the journal has an entry; returns the frames it took.</summary>
+    private int StepUntilNotified() => m_World.StepUntil(() => m_Journal.Count > 0, "the player to report back", Step);
 
     [Fact]
     public void PreparesAClipInALaterFrameWithoutPlayingIt()
@@ -165,7 +154,7 @@ public sealed class VideoPlayerTests : IDisposable
     [MemberData(nameof(Failures))]
     public void ReportsWhatCannotBePlayedNamingIt(string kind, string expected)
     {
-        string missing = Path.Combine(m_Folder, "missing.gif");
+        string missing = Path.Combine(m_Folder.Path, "missing.gif");
         string text = WriteFile("notes.gif", "just some notes"u8.ToArray());
         var player = AddPlayer(p =>
         {
@@ -190,15 +179,11 @@ public sealed class VideoPlayerTests : IDisposable
     [Fact]
     public void AnErrorNobodyListensToIsLogged()
     {
-        using var log = new LogCapture();
-        var player = new VideoPlayer { Url = Path.Combine(m_Folder, "gone.gif") };
+        using var log = new EngineLogCapture();
+        var player = new VideoPlayer { Url = Path.Combine(m_Folder.Path, "gone.gif") };
         new SceneObject("Video").AddComponentForTest(player);
 
-        for (int i = 0; i < 1000 && !log.OfLevel(LogLevel.Error).Any(); i++)
-        {
-            m_World.Step(Step);
-            SpinWait.SpinUntil(() => m_World.Context.PendingCount > 0, TimeSpan.FromMilliseconds(100));
-        }
+        m_World.StepUntil(() => log.OfLevel(LogLevel.Error).Any(), "the error about the missing file", Step);
 
         Assert.Contains("gone.gif", Assert.Single(log.OfLevel(LogLevel.Error)).Message);
     }

@@ -1,13 +1,11 @@
 using Stagecraft;
 using Stagecraft.UI;
 using UIEffects.Gradients;
-using static UIEffects.Tests.Gradients.GradientScene;
 
 namespace UIEffects.Tests.Gradients;
 
-public class GradientSettingsTests
+public class GradientSettingsTests() : GradientSceneTest(100f, 50f)
 {
-    private readonly GradientScene m_Scene = new(100f, 50f);
 
     public static TheoryData<string, Action<UIGradient2>, bool> Changes => new()
     {
@@ -35,12 +33,12 @@ public class GradientSettingsTests
     [MemberData(nameof(Changes))]
     public void A_setting_that_changes_asks_for_a_rebuild(string what, Action<UIGradient2> change, bool rebuilds)
     {
-        var counter = m_Scene.Image.SceneObject.AddComponent<CountingEffect>();
-        m_Scene.World.Step(0.016f);
+        var counter = Image.SceneObject.AddComponent<CountingEffect>();
+        Step();
         int before = counter.Rebuilds;
 
-        change(m_Scene.Effect);
-        m_Scene.World.Step(0.016f);
+        change(Effect);
+        Step();
 
         Assert.True(rebuilds == counter.Rebuilds > before, $"Setting {what}: rebuilt {counter.Rebuilds - before} times.");
     }
@@ -48,13 +46,13 @@ public class GradientSettingsTests
     [Fact]
     public void A_rotation_set_while_horizontal_is_kept_for_the_angle_direction()
     {
-        m_Scene.Effect.rotation = 45f;
-        Assert.Equal(-90f, m_Scene.Effect.rotation);
-        var horizontal = m_Scene.Modify(Quad(100f, 50f));
+        Effect.rotation = 45f;
+        Assert.Equal(-90f, Effect.rotation);
+        var horizontal = Modify(Quad(100f, 50f));
 
-        m_Scene.Effect.direction = UIGradient2.Direction.Angle;
+        Effect.direction = UIGradient2.Direction.Angle;
 
-        Assert.Equal(45f, m_Scene.Effect.rotation);
+        Assert.Equal(45f, Effect.rotation);
         Assert.Equal(new Color32(255, 255, 255, 255), horizontal.Vertices[0].Color);
         Assert.Equal(new Color32(0, 0, 0, 255), horizontal.Vertices[3].Color);
     }
@@ -62,21 +60,21 @@ public class GradientSettingsTests
     [Fact]
     public void The_diagonal_offset_is_stored_and_only_the_other_moves_the_gradient()
     {
-        m_Scene.Effect.offset2 = new Vector2(0.3f, 0.7f);
+        Effect.offset2 = new Vector2(0.3f, 0.7f);
 
-        Assert.Equal(0.7f, m_Scene.Effect.offset);
-        Assert.Equal(new Vector2(0.3f, 0.7f), m_Scene.Effect.offset2);
+        Assert.Equal(0.7f, Effect.offset);
+        Assert.Equal(new Vector2(0.3f, 0.7f), Effect.offset2);
     }
 
     [Fact]
     public void Setting_no_gradient_is_refused_with_a_message_that_names_the_object()
     {
-        var gradient = m_Scene.Effect.EffectGradient;
+        var gradient = Effect.EffectGradient;
 
-        var error = Assert.Throws<ArgumentNullException>(() => m_Scene.Effect.EffectGradient = null);
+        var error = Assert.Throws<ArgumentNullException>(() => Effect.EffectGradient = null);
 
         Assert.Contains("'Panel'", error.Message);
-        Assert.Same(gradient, m_Scene.Effect.EffectGradient);
+        Assert.Same(gradient, Effect.EffectGradient);
     }
 
     [Fact]
@@ -84,9 +82,9 @@ public class GradientSettingsTests
     {
         var gradient = Keys((0f, 1f), (1f, 1f));
 
-        m_Scene.Effect.EffectGradient = gradient;
+        Effect.EffectGradient = gradient;
 
-        Assert.Same(gradient, m_Scene.Effect.EffectGradient);
+        Assert.Same(gradient, Effect.EffectGradient);
     }
 
     [Fact]
@@ -110,20 +108,34 @@ public class GradientSettingsTests
     public void An_empty_mesh_is_left_empty(bool withVerticesButNoTriangles)
     {
         // A stop in the middle: splitting would run if there were anything to cut.
-        m_Scene.Effect.EffectGradient = Keys((0f, 0f), (0.5f, 1f), (1f, 0f));
+        Effect.EffectGradient = Keys((0f, 0f), (0.5f, 1f), (1f, 0f));
         var vh = new VertexHelper();
         if (withVerticesButNoTriangles) vh.AddVert(UIVertex.Simple);
 
-        var mesh = m_Scene.Modify(vh);
+        var mesh = Modify(vh);
 
         Assert.Empty(mesh.Indices);
         Assert.All(mesh.Vertices, v => Assert.Equal(UIVertex.Simple, v));
     }
 
     [Fact]
+    public void An_empty_text_is_rebuilt_without_a_fault()
+    {
+        var text = new SceneObject("Empty", Image.Transform).AddComponent<Text>();
+        text.SceneObject.AddComponent<UIGradient2>().EffectGradient = Keys((0f, 0f), (0.5f, 1f), (1f, 0f));
+
+        Step();
+        text.Content = "";
+        Step();
+
+        // A fault in the rebuild would be logged as an exception, which fails the test as it ends.
+        Assert.DoesNotContain(EngineLines, line => line.Level >= LogLevel.Error);
+    }
+
+    [Fact]
     public void The_defaults_are_a_horizontal_black_to_white_gradient_over_the_rectangle_with_splitting_on()
     {
-        var effect = m_Scene.Effect;
+        var effect = Effect;
 
         Assert.Equal(
             (UIGradient2.Direction.Horizontal, -90f, 0f, Vector2.Zero, UIGradient2.GradientStyle.Rect, ColorSpace.None, true, true),

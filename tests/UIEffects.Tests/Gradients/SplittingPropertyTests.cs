@@ -8,7 +8,7 @@ namespace UIEffects.Tests.Gradients;
 /// Random triangle streams cut at random stops. Each source triangle's corners carry its number in
 /// their normal, which cut vertices inherit, so every vertex of the result can be traced back.
 /// </summary>
-public class SplittingPropertyTests
+public class SplittingPropertyTests() : GradientSceneTest(20f, 20f)
 {
     private const int Seed = 17_4103;
     private const int Rounds = 2000;
@@ -17,13 +17,12 @@ public class SplittingPropertyTests
     public void Every_piece_lies_within_its_own_triangles_vertices_and_the_pieces_cover_the_triangle()
     {
         var random = new Random(Seed);
-        var scene = new GradientScene(20f, 20f);
         for (int round = 0; round < Rounds; round++)
         {
             var triangles = RandomTriangles(random);
-            scene.Effect.direction = (UIGradient2.Direction)random.Next(3);
-            scene.Effect.offset = random.Next(4) == 0 ? random.Next(-4, 5) * 0.05f : 0f;
-            scene.Effect.EffectGradient = RandomGradient(random);
+            Effect.direction = (UIGradient2.Direction)random.Next(3);
+            Effect.offset = random.Next(4) == 0 ? random.Next(-4, 5) * 0.05f : 0f;
+            Effect.EffectGradient = RandomGradient(random);
             var vh = new VertexHelper();
             for (int k = 0; k < triangles.Count; k++)
             {
@@ -31,9 +30,9 @@ public class SplittingPropertyTests
                     vh.AddVert(new UIVertex { Position = new Vector3(corner, 0f), Normal = new Vector3(k, 0f, 0f), Color = new Color32(255, 255, 255, 255) });
                 vh.AddTriangle(3 * k, 3 * k + 1, 3 * k + 2);
             }
-            string context = $"round {round}: {Describe(triangles)}, {scene.Effect.direction}, offset {scene.Effect.offset}, keys {Describe(scene.Effect.EffectGradient!)}";
+            string context = $"round {round}: {Describe(triangles)}, {Effect.direction}, offset {Effect.offset}, keys {Describe(Effect.EffectGradient!)}";
 
-            scene.Effect.ModifyMesh(vh, scene.Image);
+            Effect.ModifyMesh(vh, Image);
 
             var mesh = new UIMesh();
             var refused = Record.Exception(() => vh.FillMesh(mesh));
@@ -90,7 +89,7 @@ public class SplittingPropertyTests
         for (int i = 0; i < colorKeys.Length; i++) colorKeys[i] = new GradientColorKey(new Color(random.NextSingle(), random.NextSingle(), random.NextSingle()), Time());
         var alphaKeys = new GradientAlphaKey[random.Next(1, 4)];
         for (int i = 0; i < alphaKeys.Length; i++) alphaKeys[i] = new GradientAlphaKey(random.NextSingle(), Time());
-        return GradientScene.WithKeys(colorKeys, alphaKeys);
+        return WithKeys(colorKeys, alphaKeys);
     }
 
     private static bool Inside(Vector2[] t, Vector2 p)

@@ -1,13 +1,11 @@
 using Stagecraft;
 using Stagecraft.UI;
 using UIEffects.Gradients;
-using static UIEffects.Tests.Gradients.GradientScene;
 
 namespace UIEffects.Tests.Gradients;
 
-public class TriangleSplittingTests
+public class TriangleSplittingTests() : GradientSceneTest(10f, 10f)
 {
-    private readonly GradientScene m_Scene = new(10f, 10f);
 
     // The square (0, 0)–(10, 10) as two triangles.
     private static readonly Vector2[] s_Square = [new(0, 0), new(0, 10), new(10, 10), new(10, 10), new(10, 0), new(0, 0)];
@@ -15,9 +13,9 @@ public class TriangleSplittingTests
     [Fact]
     public void One_stop_in_the_middle_cuts_both_triangles_of_a_square_into_pieces_of_their_own()
     {
-        m_Scene.Effect.EffectGradient = Keys((0f, 0f), (0.5f, 0.5f), (1f, 1f));
+        Effect.EffectGradient = Keys((0f, 0f), (0.5f, 0.5f), (1f, 1f));
 
-        var mesh = m_Scene.Modify(Stream(s_Square));
+        var mesh = Modify(Stream(s_Square));
 
         Assert.Equal(
             [new(0, 10), new(0, 0), new(5, 10), new(5, 5), new(10, 10), new(0, 0), new(5, 5), new(5, 0), new(10, 10), new Vector2(10, 0)],
@@ -28,9 +26,9 @@ public class TriangleSplittingTests
     [Fact]
     public void Two_stops_cut_a_triangle_into_five_pieces()
     {
-        m_Scene.Effect.EffectGradient = Keys((0f, 0f), (0.3f, 0.3f), (0.7f, 0.7f), (1f, 1f));
+        Effect.EffectGradient = Keys((0f, 0f), (0.3f, 0.3f), (0.7f, 0.7f), (1f, 1f));
 
-        var mesh = m_Scene.Modify(Stream(s_Square[..3]));
+        var mesh = Modify(Stream(s_Square[..3]));
 
         Vector2[] expected = [new(0, 10), new(0, 0), new(3, 10), new(3, 3), new(7, 10), new(7, 7), new(10, 10)];
         Assert.Equal(expected.Length, mesh.Vertices.Count);
@@ -45,10 +43,10 @@ public class TriangleSplittingTests
     [Fact]
     public void Vertical_gradients_cut_across_y()
     {
-        m_Scene.Effect.direction = UIGradient2.Direction.Vertical;
-        m_Scene.Effect.EffectGradient = Keys((0f, 0f), (0.5f, 0.5f), (1f, 1f));
+        Effect.direction = UIGradient2.Direction.Vertical;
+        Effect.EffectGradient = Keys((0f, 0f), (0.5f, 0.5f), (1f, 1f));
 
-        var mesh = m_Scene.Modify(Stream(new(0, 0), new(10, 0), new(0, 10)));
+        var mesh = Modify(Stream(new(0, 0), new(10, 0), new(0, 10)));
 
         var cuts = mesh.Vertices.Where(v => v.Position.Y == 5f).Select(v => v.Position.X).Order();
         Assert.Equal([0f, 5f], cuts);
@@ -58,11 +56,11 @@ public class TriangleSplittingTests
     public void Stops_closer_than_two_to_the_stop_kept_before_them_are_dropped_and_equal_colour_and_alpha_keys_give_one_stop()
     {
         // Over 0..100 the keys convert to 10, 11.5 and 12.5; the alpha key at 0.1 adds 10 once more.
-        m_Scene.Effect.EffectGradient = WithKeys(
+        Effect.EffectGradient = WithKeys(
             [new(Color.Black, 0f), new(Color.Gray, 0.1f), new(Color.Gray, 0.115f), new(Color.Gray, 0.125f), new(Color.White, 1f)],
             [new(1f, 0f), new(1f, 0.1f), new(1f, 1f)]);
 
-        var mesh = m_Scene.Modify(Stream(new(0, 0), new(0, 10), new(100, 0)));
+        var mesh = Modify(Stream(new(0, 0), new(0, 10), new(100, 0)));
 
         var cuts = mesh.Vertices.Select(v => v.Position.X).Where(x => x is > 0f and < 100f).Distinct().Order();
         Assert.Equal([10f, 12.5f], cuts);
@@ -71,9 +69,9 @@ public class TriangleSplittingTests
     [Fact]
     public void Keys_only_at_the_ends_leave_the_mesh_as_the_graphic_built_it()
     {
-        m_Scene.Effect.EffectGradient = Keys((0f, 1f), (1f, 1f));
+        Effect.EffectGradient = Keys((0f, 1f), (1f, 1f));
 
-        var mesh = m_Scene.Modify(Quad(10f, 10f));
+        var mesh = Modify(Quad(10f, 10f));
 
         Assert.Equal(4, mesh.Vertices.Count);
         Assert.Equal([0, 1, 2, 2, 3, 0], mesh.Indices);
@@ -83,10 +81,10 @@ public class TriangleSplittingTests
     public void Triangles_that_no_stop_reaches_are_added_again_each_with_its_own_three_vertices()
     {
         // One triangle lies left of the stop at 5, the other right of it.
-        m_Scene.Effect.EffectGradient = Keys((0f, 1f), (0.5f, 1f), (1f, 1f));
+        Effect.EffectGradient = Keys((0f, 1f), (0.5f, 1f), (1f, 1f));
         Vector2[] corners = [new(0, 0), new(0, 4), new(4, 0), new(6, 0), new(10, 4), new(10, 0)];
 
-        var mesh = m_Scene.Modify(Stream(corners));
+        var mesh = Modify(Stream(corners));
 
         Assert.Equal(corners, mesh.Vertices.Select(v => new Vector2(v.Position.X, v.Position.Y)));
         Assert.Equal([0, 1, 2, 3, 4, 5], mesh.Indices);
@@ -95,7 +93,7 @@ public class TriangleSplittingTests
     [Fact]
     public void A_cut_vertex_takes_normal_and_colour_of_the_edges_first_vertex_its_uv0_along_the_edge_and_nothing_else()
     {
-        m_Scene.Effect.EffectGradient = Keys((0f, 1f), (0.5f, 1f), (1f, 1f));
+        Effect.EffectGradient = Keys((0f, 1f), (0.5f, 1f), (1f, 1f));
         var vh = new VertexHelper();
         vh.AddVert(Corner(new(0, 0), new Color32(10, 20, 30, 40), new Vector4(0f, 0f, 7f, 7f), normal: new(0, 0, -1)));
         vh.AddVert(Corner(new(10, 0), new Color32(200, 200, 200, 200), new Vector4(1f, 0.5f, 7f, 7f), normal: new(0, 1, 0)));
@@ -103,7 +101,7 @@ public class TriangleSplittingTests
         vh.AddTriangle(0, 1, 2);
 
         // A white gradient keeps every colour as it is.
-        m_Scene.Effect.ModifyMesh(vh, m_Scene.Image);
+        Effect.ModifyMesh(vh, Image);
 
         var cut = Vertices(vh).First(v => v.Position == new Vector3(5, 0, 0));
         Assert.Equal(new Vector3(0, 0, -1), cut.Normal);
@@ -117,10 +115,10 @@ public class TriangleSplittingTests
     public void A_corner_on_the_last_stop_leaves_out_the_piece_that_would_join_a_vertex_of_another_triangle()
     {
         // Stops at 4 and 8 (keys 0.4 and 0.8 over 0..10); the first triangle's corner (8, 10) lies on the last stop.
-        m_Scene.Effect.EffectGradient = Keys((0f, 1f), (0.4f, 1f), (0.8f, 1f), (1f, 1f));
+        Effect.EffectGradient = Keys((0f, 1f), (0.4f, 1f), (0.8f, 1f), (1f, 1f));
         Vector2[] corners = [new(0, 0), new(6, 0), new(8, 10), new(10, 0), new(10, 10), new(9, 10)];
 
-        var mesh = m_Scene.Modify(Stream(corners));
+        var mesh = Modify(Stream(corners));
 
         int firstOfSecond = mesh.Vertices.FindIndex(v => v.Position == new Vector3(10, 0, 0));
         for (int k = 0; k < mesh.Indices.Count; k += 3)
@@ -138,10 +136,10 @@ public class TriangleSplittingTests
     public void A_corner_between_two_stops_is_joined_to_the_band_between_them_without_gaps_or_overlaps(float x1, float y1, float x2, float y2)
     {
         // Stops at 4 and 8; the corner at x = 6 lies between them.
-        m_Scene.Effect.EffectGradient = Keys((0f, 1f), (0.4f, 1f), (0.8f, 1f), (1f, 1f));
+        Effect.EffectGradient = Keys((0f, 1f), (0.4f, 1f), (0.8f, 1f), (1f, 1f));
         Vector2[] corners = [new(0, 0), new(x1, y1), new(x2, y2)];
         // A second triangle widens the stream to x = 10 whichever way the first one runs.
-        var mesh = m_Scene.Modify(Stream([.. corners, new(10, 0), new(10, 1), new(9, 0)]));
+        var mesh = Modify(Stream([.. corners, new(10, 0), new(10, 1), new(9, 0)]));
 
         int firstOfSecond = mesh.Vertices.FindIndex(v => v.Position == new Vector3(10, 1, 0)) - 1;
         Assert.Equal(Area(corners), PiecesArea(mesh, 0, firstOfSecond), 3);

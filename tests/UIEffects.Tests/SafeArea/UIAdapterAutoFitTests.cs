@@ -3,7 +3,7 @@ using UIEffects.SafeArea;
 
 namespace UIEffects.Tests.SafeArea;
 
-public class UIAdapterAutoFitTests
+public class UIAdapterAutoFitTests : SafeAreaSceneTest
 {
     [Theory]
     // Centred, 1000 wide on a canvas 1280 wide: each side needs 640 against 500.
@@ -21,15 +21,15 @@ public class UIAdapterAutoFitTests
     [InlineData(0.5f, 0f, 0f, 1f)]
     public void The_background_grows_until_it_covers_the_canvas_across(float pivotX, float width, float x, float scale)
     {
-        var scene = new SafeAreaScene(1280, 720);
-        var background = SafeAreaScene.Stretched("Background", scene.Form);
+        UseScreen(1280, 720);
+        var background = Stretched("Background", Form);
         background.AnchorMin = background.AnchorMax = new Vector2(0.5f, 0.5f);
         background.Pivot = new Vector2(pivotX, 0.5f);
         background.SizeDelta = new Vector2(width, 300f);
         background.AnchoredPosition = new Vector2(x, 20f);
         background.SceneObject.AddComponent<UIAdapterAutoFit>();
 
-        scene.World.Step(0.016f);
+        Step();
 
         Assert.True(Vector2.Distance(new Vector2(width * scale, 300f * scale), background.SizeDelta) < 1e-3f, $"Size {background.SizeDelta}, expected scale {scale}.");
         Assert.Equal(new Vector2(x, 20f), background.AnchoredPosition);
@@ -39,12 +39,12 @@ public class UIAdapterAutoFitTests
     [Fact]
     public void A_stretched_background_gets_centred_anchors_and_keeps_its_place_and_size_before_growing()
     {
-        var scene = new SafeAreaScene(1280, 720);
-        var background = SafeAreaScene.Stretched("Background", scene.Form);
+        UseScreen(1280, 720);
+        var background = Stretched("Background", Form);
         background.SizeDelta = new Vector2(-280f, -20f);
         background.SceneObject.AddComponent<UIAdapterAutoFit>();
 
-        scene.World.Step(0.016f);
+        Step();
 
         Assert.Equal((new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f)), (background.AnchorMin, background.AnchorMax));
         // 1000 × 700 grown by 1.28.

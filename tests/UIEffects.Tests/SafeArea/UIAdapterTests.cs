@@ -3,7 +3,7 @@ using UIEffects.SafeArea;
 
 namespace UIEffects.Tests.SafeArea;
 
-public class UIAdapterTests
+public class UIAdapterTests : SafeAreaSceneTest
 {
     public static TheoryData<int, int, Rect?, Rect> SafeAreas => new()
     {
@@ -25,7 +25,7 @@ public class UIAdapterTests
     [MemberData(nameof(SafeAreas))]
     public void The_safe_area_keeps_side_margins_on_screens_wider_than_16_by_9(int width, int height, Rect? platform, Rect expected)
     {
-        _ = new SafeAreaScene(width, height, platform);
+        UseScreen(width, height, platform);
 
         Assert.Equal(expected, UIAdapter.GetSafeArea());
     }
@@ -33,7 +33,7 @@ public class UIAdapterTests
     [Fact]
     public void Before_the_application_plays_the_safe_area_is_the_platforms()
     {
-        World.Create();
+        // The scene's fresh world has not been stepped yet.
         Screen.SetSize(2400, 1080);
 
         Assert.Equal(new Rect(0, 0, 2400, 1080), UIAdapter.GetSafeArea());
@@ -44,9 +44,9 @@ public class UIAdapterTests
     [InlineData(2400, 1080, 0.0425f, 0f, 0.9575f, 1f)]
     public void The_panel_takes_the_adjusted_safe_area_as_its_anchors_when_it_wakes(int width, int height, float minX, float minY, float maxX, float maxY)
     {
-        var scene = new SafeAreaScene(width, height);
+        UseScreen(width, height);
 
-        var adapter = scene.AddPanel();
+        var adapter = AddPanel();
 
         var panel = adapter.SceneObject.RectTransform!;
         AssertNear(new Vector2(minX, minY), panel.AnchorMin);
@@ -60,18 +60,18 @@ public class UIAdapterTests
     [Fact]
     public void On_a_wide_screen_the_panel_spans_the_safe_area_on_screen()
     {
-        var scene = new SafeAreaScene(2400, 1080, new Rect(80, 0, 2320, 1080));
+        UseScreen(2400, 1080, new Rect(80, 0, 2320, 1080));
 
-        var adapter = scene.AddPanel();
+        var adapter = AddPanel();
 
-        Assert.Equal(new Rect(80, 0, 2218, 1080), SafeAreaScene.OnScreen(adapter.SceneObject.RectTransform!));
+        Assert.Equal(new Rect(80, 0, 2218, 1080), OnScreen(adapter.SceneObject.RectTransform!));
     }
 
     [Fact]
     public void Refresh_applies_only_a_safe_area_that_differs_from_the_last_one_applied()
     {
-        var scene = new SafeAreaScene(1920, 1080);
-        var adapter = scene.AddPanel();
+        UseScreen(1920, 1080);
+        var adapter = AddPanel();
         var panel = adapter.SceneObject.RectTransform!;
         // Moved by hand: a refresh with the same safe area leaves it so.
         panel.AnchorMin = new Vector2(0.3f, 0.3f);
@@ -88,9 +88,9 @@ public class UIAdapterTests
     [Fact]
     public void A_safe_area_of_nothing_is_never_applied()
     {
-        var scene = new SafeAreaScene(1920, 1080, new Rect(0, 0, 0, 0));
+        UseScreen(1920, 1080, new Rect(0, 0, 0, 0));
 
-        var adapter = scene.AddPanel();
+        var adapter = AddPanel();
 
         Assert.Equal((Vector2.Zero, Vector2.One), (adapter.SceneObject.RectTransform!.AnchorMin, adapter.SceneObject.RectTransform.AnchorMax));
     }
@@ -98,7 +98,7 @@ public class UIAdapterTests
     [Fact]
     public void Without_a_rect_transform_the_adapter_does_nothing()
     {
-        _ = new SafeAreaScene(2400, 1080);
+        UseScreen(2400, 1080);
         var up = UIAdapter.UIAdapterUp;
 
         var adapter = new SceneObject("Plain").AddComponent<UIAdapter>();
@@ -107,7 +107,4 @@ public class UIAdapterTests
         Assert.Equal(up, UIAdapter.UIAdapterUp);
         Assert.Equal(Vector2.Zero, adapter.anchorMax);
     }
-
-    internal static void AssertNear(Vector2 expected, Vector2 actual) =>
-        Assert.True(Vector2.Distance(expected, actual) < 1e-5f, $"Expected {expected}, found {actual}.");
 }

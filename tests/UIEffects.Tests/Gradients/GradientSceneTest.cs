@@ -8,11 +8,10 @@ namespace UIEffects.Tests.Gradients;
 /// A fresh world with one image on a root canvas and the gradient effect on it. The image's
 /// rectangle in its own units is (0, 0, width, height): its pivot sits at its lower left corner.
 /// </summary>
-internal sealed class GradientScene
+public abstract class GradientSceneTest : SceneTest
 {
-    public GradientScene(float width = 100f, float height = 50f)
+    protected GradientSceneTest(float width = 100f, float height = 50f)
     {
-        World = World.Create();
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
         Image = new SceneObject("Panel", canvas.Transform).AddComponent<Image>();
         var rect = Image.RectTransform;
@@ -22,20 +21,18 @@ internal sealed class GradientScene
         Effect = Image.SceneObject.AddComponent<UIGradient2>();
     }
 
-    public World World { get; }
+    protected Image Image { get; }
 
-    public Image Image { get; }
-
-    public UIGradient2 Effect { get; }
+    protected UIGradient2 Effect { get; }
 
     /// <summary>Runs the effect over <paramref name="vh"/> as the image's rebuild would.</summary>
-    public UIMesh Modify(VertexHelper vh)
+    protected UIMesh Modify(VertexHelper vh)
     {
         Effect.ModifyMesh(vh, Image);
         return MeshOf(vh);
     }
 
-    public static UIMesh MeshOf(VertexHelper vh)
+    protected static UIMesh MeshOf(VertexHelper vh)
     {
         var mesh = new UIMesh();
         vh.FillMesh(mesh);
@@ -43,7 +40,7 @@ internal sealed class GradientScene
     }
 
     /// <summary>A helper holding the corners as a triangle stream: every three make a triangle of their own.</summary>
-    public static VertexHelper Stream(params Vector2[] corners)
+    protected static VertexHelper Stream(params Vector2[] corners)
     {
         var vh = new VertexHelper();
         foreach (var corner in corners) vh.AddVert(new Vector3(corner, 0f), new Color32(255, 255, 255, 255), Vector4.Zero);
@@ -55,7 +52,7 @@ internal sealed class GradientScene
     /// A quad over (<paramref name="x"/>, 0)–(<paramref name="x"/> + width, height) as a graphic builds
     /// one, white unless given a colour: lower left, upper left, upper right, lower right, shared by two triangles.
     /// </summary>
-    public static VertexHelper Quad(float width, float height, Color32? color = null, float x = 0f)
+    protected static VertexHelper Quad(float width, float height, Color32? color = null, float x = 0f)
     {
         var vh = new VertexHelper();
         var c = color ?? new Color32(255, 255, 255, 255);
@@ -69,11 +66,11 @@ internal sealed class GradientScene
     }
 
     /// <summary>A gradient with colour keys at the given times (grey levels as given) and alpha keys at 0 and 1.</summary>
-    public static Gradient Keys(params (float Time, float Grey)[] colorKeys) =>
+    protected static Gradient Keys(params (float Time, float Grey)[] colorKeys) =>
         WithKeys(colorKeys.Select(k => new GradientColorKey(new Color(k.Grey, k.Grey, k.Grey), k.Time)).ToArray(),
             [new GradientAlphaKey(1f, 0f), new GradientAlphaKey(1f, 1f)]);
 
-    public static Gradient WithKeys(GradientColorKey[] colorKeys, GradientAlphaKey[] alphaKeys)
+    protected static Gradient WithKeys(GradientColorKey[] colorKeys, GradientAlphaKey[] alphaKeys)
     {
         var gradient = new Gradient();
         gradient.SetKeys(colorKeys, alphaKeys);

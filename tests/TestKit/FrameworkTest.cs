@@ -1,0 +1,30 @@
+using AppFramework;
+
+namespace TestKit;
+
+/// <summary>
+/// Every test starts from a clean framework and leaves it clean (<see cref="FrameworkState.Reset"/>:
+/// no modules, pools, registered components or helpers), with its framework log lines in <see cref="Logged"/>.
+/// </summary>
+public abstract class FrameworkTest : IDisposable
+{
+    protected FrameworkTest()
+    {
+        FrameworkState.Reset();
+        Logged = new FrameworkLogCapture();
+    }
+
+    /// <summary>Every framework log line written during the test.</summary>
+    protected FrameworkLogCapture Logged { get; }
+
+    protected static ReferencePoolInfo PoolInfo<T>() =>
+        ReferencePool.GetAllReferencePoolInfos().Single(info => info.Type == typeof(T));
+
+    public virtual void Dispose()
+    {
+        // Reset first, so what the modules log as they shut down is still captured.
+        FrameworkState.Reset();
+        Logged.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
