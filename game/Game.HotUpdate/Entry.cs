@@ -15,6 +15,7 @@ public static class Entry
         GFX.Status?.MarkEntered(fromLauncher);
         // The launcher leaves its waiting form up; taking it down is the game's task.
         GF.Waiting?.Hide();
+        GameWorld.Start();
         OpenRunningForm();
     }
 

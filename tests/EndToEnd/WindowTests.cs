@@ -75,5 +75,21 @@ public sealed class WindowTests : IDisposable
         shot.AssertFilled("the bar's end", BarRight - 40, BarRow - 4, BarRight - 2, BarRow + 4, s_BarTrack);
     }
 
+    [Fact]
+    public void Without_a_sound_device_the_App_says_in_one_line_that_sounds_stay_silent()
+    {
+        // An ALSA configuration without devices and a sound server that is not there: no output on any machine.
+        string noDevices = m_Temp["no-devices.conf"];
+        File.WriteAllText(noDevices, "");
+        var environment = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = noDevices, ["PULSE_SERVER"] = "unix:" + m_Temp["no-server"] };
+
+        var run = AppProcess.Run(["--resource-mode", "package", "--splash", "instant", "--frames", "3", "--data-dir", m_Temp["data"]], window: true, environment);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string[] lines = (run.Output + run.Errors).Split('\n');
+        Assert.Single(lines, line => line.Contains("Audio: no sound device found; sounds stay silent.", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, line => line.StartsWith("ALSA lib", StringComparison.Ordinal) || line.Contains("AUDIO:", StringComparison.Ordinal));
+    }
+
     public void Dispose() => m_Temp.Dispose();
 }

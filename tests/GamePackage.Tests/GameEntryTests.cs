@@ -33,6 +33,8 @@ public sealed class GameEntryTests : SceneTest
         Add<EventComponent>();
         Add<ResourceComponent>(component => component.resourceMode = ResourceMode.Package);
         Add<UIComponent>();
+        Add<EntityComponent>(component => component.entityGroups = [new EntityGroupSettings { name = "Default" }]);
+        Add<SceneComponent>();
         m_Waiting = Add<WaitingComponent>(component => component.waitingFormTemplate = SceneObject.CreateTemplate("Waiting Form").AddComponent<WaitingForm>());
         Add<GF>();
         Step();
@@ -98,9 +100,40 @@ public sealed class GameEntryTests : SceneTest
 
         Enter();
 
-        var lines = ReadLog().Where(line => line.Contains("[Game] Gradient on:")).Select(line => line[line.IndexOf("[Game]", StringComparison.Ordinal)..]);
+        var lines = GameLines().Where(line => line.StartsWith("[Game] Gradient on:", StringComparison.Ordinal));
         Assert.Equal(["[Game] Gradient on: Banner.", "[Game] Gradient on: LogHeading."], lines);
     }
+
+    [Fact]
+    public void Entering_shows_the_beacon_in_its_entity_group_and_loads_and_unloads_the_playground_scene_logging_each_as_its_record_arrives()
+    {
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+        Step(2);
+
+        var beacon = GF.Entity!.GetEntity("Assets/GameMain/Entities/Beacon.template.json");
+        Assert.NotNull(beacon);
+        Assert.Equal(("Default", "Game.HotUpdate.Beacon"), (beacon.EntityGroup.Name, beacon.Logic!.GetType().FullName));
+        Assert.True(beacon.SceneObject.ActiveInHierarchy);
+        Assert.Empty(GF.Scene!.GetLoadedSceneAssetNames());
+        Assert.Equal(
+            [
+                "[Game] Entered (from the launcher: True).",
+                "[Game] Entity shown: Assets/GameMain/Entities/Beacon.template.json.",
+                "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.",
+                "[Game] Scene unloaded: Assets/GameMain/Scenes/Playground.scene.json.",
+            ],
+            // The running form's gradient lines are checked on their own.
+            GameLines().Where(line => !line.StartsWith("[Game] Gradient on:", StringComparison.Ordinal)));
+    }
+
+    /// <summary>The game's lines of the framework log file so far, from their "[Game]" on.</summary>
+    private string[] GameLines() =>
+        File.ReadAllLines(Path.Combine(DataFolder, "Logs", "app.log"))
+            .Where(line => line.Contains("[Game] ", StringComparison.Ordinal))
+            .Select(line => line[line.IndexOf("[Game] ", StringComparison.Ordinal)..])
+            .ToArray();
 
     public override void Dispose()
     {
@@ -116,14 +149,6 @@ public sealed class GameEntryTests : SceneTest
         var logs = Directory.CreateDirectory(Path.Combine(DataFolder, "Logs"));
         var lines = Enumerable.Range(1, 3000).Select(number => $"[Info] 2000-01-01 00:00:00.000 Earlier run, line {number}.");
         File.WriteAllLines(Path.Combine(logs.FullName, "app.log"), lines);
-    }
-
-    /// <summary>The framework log file as written so far; the default log helper keeps it open.</summary>
-    private string[] ReadLog()
-    {
-        using var file = new FileStream(Path.Combine(DataFolder, "Logs", "app.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var reader = new StreamReader(file);
-        return reader.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
 
     /// <summary>What the launcher does once the game is loaded: "HotUpdate" with the game's framework component, the configured components under it.</summary>

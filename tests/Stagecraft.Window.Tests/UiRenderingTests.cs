@@ -139,7 +139,7 @@ public sealed class UiRenderingTests(WindowFixture fixture)
     }
 
     [Fact]
-    public void TextCutIntoTrianglesShowsEachPieceOfItsGlyphInThePiecesColours()
+    public void Text_cut_into_triangles_shows_each_piece_of_its_glyph_in_the_pieces_colours()
     {
         var text = LetterI(out var world);
         text.SceneObject.AddComponent<TrianglesApart>();
@@ -153,7 +153,7 @@ public sealed class UiRenderingTests(WindowFixture fixture)
     }
 
     [Fact]
-    public void TextShowsOnlyThePartOfItsGlyphsThatItsMeshCovers()
+    public void Text_shows_only_the_part_of_its_glyphs_that_its_mesh_covers()
     {
         var text = LetterI(out var world);
         text.SceneObject.AddComponent<TrianglesApart>().KeepLowerLeftOnly = true;

@@ -9,6 +9,10 @@ internal sealed class ContentRequestHandler(string root, FaultRules faults, Acti
 {
     private const int CopyBufferSize = 64 * 1024;
 
+    // Kestrel drops output still queued for the socket when a connection is aborted, so an abort
+    // right after the flush can take the headers and the bytes with it.
+    private static readonly TimeSpan s_DrainBeforeDrop = TimeSpan.FromMilliseconds(100);
+
     public async Task HandleAsync(HttpContext context)
     {
         var request = context.Request;
@@ -136,6 +140,7 @@ internal sealed class ContentRequestHandler(string root, FaultRules faults, Acti
         if (fault?.Kind == FaultKind.DropConnectionAfter && sent < range.Count)
         {
             await body.FlushAsync(token);
+            await Task.Delay(s_DrainBeforeDrop, token);
             context.Abort();
         }
         return sent;

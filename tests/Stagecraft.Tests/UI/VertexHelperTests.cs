@@ -24,7 +24,7 @@ public class VertexHelperTests
     }
 
     [Fact]
-    public void VerticesChangedInPlaceShowInTheMesh()
+    public void Vertices_changed_in_place_show_in_the_mesh()
     {
         var vh = new VertexHelper();
         vh.AddUIVertexQuad(s_Quad);
