@@ -22,6 +22,9 @@ public sealed partial class UIGradient2 : MeshEffect
     /// </summary>
     private const float EndRounding = 1e-5f;
 
+    /// <summary>Each 8-bit channel value divided by 255, as the colouring would divide it, worked out once.</summary>
+    private static readonly float[] s_ChannelFractions = Enumerable.Range(0, 256).Select(value => value / 255f).ToArray();
+
     // The fixed directions' cosine and sine, worked out once.
     private static readonly float s_HorizontalCos = MathF.Cos(HorizontalAngle);
     private static readonly float s_HorizontalSin = MathF.Sin(HorizontalAngle);
@@ -300,5 +303,5 @@ public sealed partial class UIGradient2 : MeshEffect
     }
 
     // Halves round to the even neighbour: 127.5 is stored as 128, 2.5 as 2.
-    private static byte Channel(byte value, float factor) => (byte)MathF.Round(EngineMath.Clamp01(value / 255f * factor) * 255f);
+    private static byte Channel(byte value, float factor) => (byte)MathF.Round(EngineMath.Clamp01(s_ChannelFractions[value] * factor) * 255f);
 }
