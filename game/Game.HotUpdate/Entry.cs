@@ -17,6 +17,7 @@ public static class Entry
         GF.Waiting?.Hide();
         GameWorld.Start();
         OpenRunningForm();
+        GizmoShapes.Show();
     }
 
     private static void OpenRunningForm()

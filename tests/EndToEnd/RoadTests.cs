@@ -18,6 +18,8 @@ public sealed class RoadTests : IDisposable
     // The game's entity and scene, reported before the App quits.
     private const string EntityShown = "[Game] Entity shown: Assets/GameMain/Entities/Beacon.template.json.";
     private const string SceneLoaded = "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.";
+    // The game's first gizmo pass, in the frame it was entered or the next.
+    private const string GizmosDrawn = "[Game] Gizmos drawn: 11 shapes.";
     // --quit-after-entry waits for it.
     private const string FormOpen = "[App] The game's first form is open: Assets/GameMain/UI/GameRunningForm.template.json";
 
@@ -60,6 +62,8 @@ public sealed class RoadTests : IDisposable
         LogLines.AssertInOrder(lines, road);
         LogLines.AssertInOrder(lines, [Entered, EntityShown]);
         LogLines.AssertInOrder(lines, [Entered, SceneLoaded]);
+        LogLines.AssertInOrder(lines, [Entered, GizmosDrawn]);
+        Assert.Single(lines, line => line.Contains(GizmosDrawn, StringComparison.Ordinal));
     }
 
     [Fact]

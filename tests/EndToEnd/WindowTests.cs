@@ -16,6 +16,8 @@ public sealed class WindowTests : IDisposable
     private static readonly Raylib_cs.Color s_LoadingStage = Screenshot.Authored(0.05f, 0.07f, 0.12f);
     private static readonly Raylib_cs.Color s_BarFill = Screenshot.Authored(0.18f, 0.72f, 0.66f);
     private static readonly Raylib_cs.Color s_BarTrack = Screenshot.Authored(0.14f, 0.17f, 0.26f);
+    private static readonly Raylib_cs.Color s_GizmoCapsule = Screenshot.Authored(1f, 0.8f, 0.2f);
+    private static readonly Raylib_cs.Color s_GizmoFigures = Screenshot.Authored(0.5f, 0.5f, 0.5f);
 
     private readonly TempFolder m_Temp = new("end-to-end-");
 
@@ -48,6 +50,9 @@ public sealed class WindowTests : IDisposable
         // The left margin of the game's form, from the bottom (where the waiting strip was) to the top.
         shot.AssertFilled("the game form's panel", 8, 8, 32, 712, s_GamePanel);
         Assert.True(shot.Count(0, 620, shot.Width, shot.Height, s_GameTitle) > 500, "The game form's title is not on screen.");
+        // The game's gizmo shapes, along the bottom fifth of the window, over the form.
+        Assert.True(shot.Count(0, 0, shot.Width, 220, s_GizmoCapsule) > 300, "The game's capsule and bounds gizmos are not on screen.");
+        Assert.True(shot.Count(0, 0, shot.Width, 220, s_GizmoFigures) > 300, "The game's box, circle and sphere gizmos are not on screen.");
     }
 
     [Fact]

@@ -105,6 +105,27 @@ public sealed class GameEntryTests : SceneTest
     }
 
     [Fact]
+    public void Entering_places_the_gizmo_shapes_under_the_HotUpdate_object_and_draws_them_every_frame_logging_once()
+    {
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+        var firstFrame = Stagecraft.Gizmos.Commands.ToArray();
+        Step(3);
+
+        var shapes = m_SceneObjects.Single(o => o.Name == "HotUpdate").Transform.Find("Gizmo Shapes");
+        Assert.NotNull(shapes);
+        Assert.True(shapes.ChildCount > 10, $"The showcase has only {shapes.ChildCount} objects of its own.");
+        Assert.Equal(firstFrame.Length, Stagecraft.Gizmos.Commands.Count);
+        Assert.True(firstFrame.Length > 100, $"Only {firstFrame.Length} gizmos were drawn.");
+        // The box turns, so its outline, drawn from its transform, moves from frame to frame.
+        int moved = Enumerable.Range(0, firstFrame.Length).Count(i => firstFrame[i].A != Stagecraft.Gizmos.Commands[i].A);
+        Assert.True(moved > 0, "No gizmo moved between frames.");
+        var logged = File.ReadAllLines(Path.Combine(DataFolder, "Logs", "app.log")).Where(line => line.Contains("[Game] Gizmos drawn:"));
+        Assert.EndsWith("[Game] Gizmos drawn: 11 shapes.", Assert.Single(logged));
+    }
+
+    [Fact]
     public void Entering_shows_the_beacon_in_its_entity_group_and_loads_and_unloads_the_playground_scene_logging_each_as_its_record_arrives()
     {
         CreateGameComponents(withStatus: true);
@@ -120,6 +141,8 @@ public sealed class GameEntryTests : SceneTest
         Assert.Equal(
             [
                 "[Game] Entered (from the launcher: True).",
+                // The first frame's gizmo pass comes before the entity's record.
+                "[Game] Gizmos drawn: 11 shapes.",
                 "[Game] Entity shown: Assets/GameMain/Entities/Beacon.template.json.",
                 "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.",
                 "[Game] Scene unloaded: Assets/GameMain/Scenes/Playground.scene.json.",
