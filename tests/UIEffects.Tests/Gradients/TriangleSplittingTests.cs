@@ -145,6 +145,20 @@ public class TriangleSplittingTests() : GradientSceneTest(10f, 10f)
         Assert.Equal(Area(corners), PiecesArea(mesh, 0, firstOfSecond), 3);
     }
 
+    [Fact]
+    public void Corners_found_together_below_a_later_stop_close_the_triangle_in_its_winding_order()
+    {
+        // Stops at 4 and 18 over 0..20: the corner at x = 0 lies below the first, the corners at 14
+        // and 16 both below the second only, where the loop over the stops ends.
+        Image.RectTransform.SizeDelta = new Vector2(20f, 20f);
+        Effect.EffectGradient = Keys((0f, 1f), (0.2f, 1f), (0.9f, 1f), (1f, 1f));
+        Vector2[] corners = [new(16, 0), new(0, 5), new(14, 10)];
+        var mesh = Modify(Stream([.. corners, new(20, 0), new(20, 1), new(19, 0)]));
+
+        int firstOfSecond = mesh.Vertices.FindIndex(v => v.Position == new Vector3(20, 1, 0)) - 1;
+        Assert.Equal(Area(corners), PiecesArea(mesh, 0, firstOfSecond), 3);
+    }
+
     private static UIVertex Corner(Vector2 position, Color32 color, Vector4 uv0, Vector3 normal) => new()
     {
         Position = new Vector3(position, 0f),
