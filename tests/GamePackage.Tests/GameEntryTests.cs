@@ -27,6 +27,7 @@ public sealed class GameEntryTests : SceneTest
 
     public GameEntryTests()
     {
+        AppPackage.LoadSceneAssemblies();
         Application.StreamingAssetsPath = AppPackage.StreamingAssets;
         WriteEarlierRunsLog();
 
@@ -99,6 +100,17 @@ public sealed class GameEntryTests : SceneTest
     }
 
     [Fact]
+    public void Opening_the_running_form_names_each_graphic_with_a_gradient_in_the_log()
+    {
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+
+        var lines = GameLines().Where(line => line.StartsWith("[Game] Gradient on:", StringComparison.Ordinal));
+        Assert.Equal(["[Game] Gradient on: Banner.", "[Game] Gradient on: LogHeading."], lines);
+    }
+
+    [Fact]
     public void Entering_places_the_gizmo_shapes_under_the_HotUpdate_object_and_draws_them_every_frame_logging_once()
     {
         CreateGameComponents(withStatus: true);
@@ -142,7 +154,8 @@ public sealed class GameEntryTests : SceneTest
                 "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.",
                 "[Game] Scene unloaded: Assets/GameMain/Scenes/Playground.scene.json.",
             ],
-            GameLines());
+            // The running form's gradient lines are checked on their own.
+            GameLines().Where(line => !line.StartsWith("[Game] Gradient on:", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -91,6 +91,21 @@ public class GradientTests
         Assert.Equal([s_Red, s_Blue], gradient.ColorKeys.Select(k => k.Color));
     }
 
+    [Fact]
+    public void Views_show_the_keys_in_time_order_and_a_view_taken_before_new_keys_keeps_the_old_ones()
+    {
+        var gradient = new Gradient();
+        gradient.SetKeys([new(s_Blue, 1f), new(s_Red, 0f)], [new(0.5f, 0.7f), new(1f, 0.2f)]);
+
+        var colors = gradient.ColorKeysView;
+        var alphas = gradient.AlphaKeysView;
+        gradient.SetKeys([new(s_Green, 0.5f)], [new(1f, 0.5f)]);
+
+        Assert.Equal([s_Red, s_Blue], colors.ToArray().Select(k => k.Color));
+        Assert.Equal([0.2f, 0.7f], alphas.ToArray().Select(k => k.Time));
+        Assert.Equal([s_Green], gradient.ColorKeysView.ToArray().Select(k => k.Color));
+    }
+
     public static TheoryData<int, int, string> BadKeyCounts => new()
     {
         { 9, 1, "9" },
