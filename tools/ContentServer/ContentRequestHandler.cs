@@ -133,11 +133,10 @@ internal sealed class ContentRequestHandler(string root, FaultRules faults, Acti
             ArrayPool<byte>.Shared.Return(buffer);
         }
 
-        if (fault?.Kind == FaultKind.DropConnectionAfter && sent < range.Count)
-        {
-            await body.FlushAsync(token);
-            context.Abort();
-        }
+        // The handler ends short of the announced length, so the server closes the connection once
+        // the bytes are out. An abort would reset it at once instead, throwing away whatever the
+        // server had not put on the wire yet: the client could then get none of the bytes counted here.
+        if (fault?.Kind == FaultKind.DropConnectionAfter && sent < range.Count) await body.FlushAsync(token);
         return sent;
     }
 }

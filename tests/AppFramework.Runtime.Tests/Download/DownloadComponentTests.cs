@@ -34,7 +34,7 @@ public sealed class DownloadComponentTests : DownloadSceneTest
         Assert.StartsWith($"failure {first}: Downloading '{Site.AddressOf("big.bin")}' failed", Events[^1]);
         Assert.False(File.Exists(target));
         long partial = new FileInfo(target + ".download").Length;
-        Assert.InRange(partial, 1, 700_000);
+        Assert.Equal(700_000, partial);
         Assert.Equal(content[..(int)partial], File.ReadAllBytes(target + ".download"));
 
         int second = DownloadAndWait("big.bin");

@@ -70,7 +70,7 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest
         var retry = m_Starts.Where(start => start.Name == faulty.FullName && start.RetryCount > 0).ToArray();
         Assert.Single(retry);
         long partial = retry[0].CurrentLength;
-        Assert.InRange(partial, 1, DropAfter);
+        Assert.Equal(DropAfter, partial);
         Assert.Equal(($"bytes={partial}-", 206, partial, faulty.CompressedLength - partial, true),
             (served[1].RangeHeader, served[1].StatusCode, served[1].FirstByte, served[1].BytesSent, served[1].Completed));
         Assert.Equal(faulty.CompressedLength, served.Sum(request => request.BytesSent) - (DropAfter - partial));

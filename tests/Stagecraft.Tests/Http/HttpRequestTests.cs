@@ -131,7 +131,7 @@ public sealed class HttpRequestTests : IDisposable
         Assert.NotNull(request.Exception);
         Assert.Equal(1, transfer.FinishedCount);
         Assert.Equal(200, transfer.FinishedResponse!.StatusCode);
-        Assert.InRange(transfer.Body.Length, 0, 300_000);
+        Assert.Equal(300_000, transfer.Body.Length);
     }
 
     [Fact]
