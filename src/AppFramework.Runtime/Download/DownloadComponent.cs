@@ -18,6 +18,9 @@ public sealed class DownloadComponent : FrameworkComponent
     public int downloadAgentHelperCount = 3;
     public float timeout = 30f;
     public int flushSize = 1024 * 1024;
+    /// <summary>Bytes a second a download must average over <see cref="lowSpeedTime"/> seconds, or it fails; 0 is off.</summary>
+    public int lowSpeedLimit = DownloadManager.DefaultLowSpeedLimit;
+    public float lowSpeedTime = DownloadManager.DefaultLowSpeedTime;
 
     private IDownloadManager m_DownloadManager = null!;
     private EventComponent? m_EventComponent;
@@ -50,6 +53,20 @@ public sealed class DownloadComponent : FrameworkComponent
         set => m_DownloadManager.Timeout = timeout = value;
     }
 
+    /// <summary>Bytes a second a download must average over <see cref="LowSpeedTime"/>, or it fails; applies to downloads added afterwards.</summary>
+    public int LowSpeedLimit
+    {
+        get => m_DownloadManager.LowSpeedLimit;
+        set => m_DownloadManager.LowSpeedLimit = lowSpeedLimit = value;
+    }
+
+    /// <summary>Seconds of real time over which <see cref="LowSpeedLimit"/> is averaged; applies to downloads added afterwards.</summary>
+    public float LowSpeedTime
+    {
+        get => m_DownloadManager.LowSpeedTime;
+        set => m_DownloadManager.LowSpeedTime = lowSpeedTime = value;
+    }
+
     /// <summary>Bytes per second over the last two seconds; 0 while nothing downloads.</summary>
     public float CurrentSpeed => m_DownloadManager.CurrentSpeed;
 
@@ -67,6 +84,8 @@ public sealed class DownloadComponent : FrameworkComponent
     {
         Timeout = timeout;
         FlushSize = flushSize;
+        LowSpeedLimit = lowSpeedLimit;
+        LowSpeedTime = lowSpeedTime;
         AgentHelpers.Create(this, "Download", downloadAgentHelperTypeName, customDownloadAgentHelper, downloadAgentHelperCount, m_DownloadManager.AddDownloadAgentHelper);
     }
 

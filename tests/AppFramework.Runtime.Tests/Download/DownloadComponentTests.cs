@@ -112,6 +112,7 @@ public sealed class DownloadComponentTests : DownloadSceneTest
     public void DownloadThatMakesNoProgressFailsWithTimeout()
     {
         AddScene(download => download.timeout = 2f);
+        FrameworkEntry.GetModule<IDownloadManager>().TimeProvider = new FrameClock();
         Site.Serve("stuck.bin", 1000);
         Site.Server.Faults.Add("/stuck.bin", Fault.DelayPerChunk(TimeSpan.FromMinutes(5), chunkSize: 10));
 

@@ -98,7 +98,27 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest
         Assert.Contains(m_Starts, start => start.Name == faulty.FullName && start.RetryCount > 0 && start.CurrentLength == 0);
     }
 
-    private ResourceComponent AddScene()
+    [Fact]
+    public void A_download_that_trickles_below_the_low_speed_limit_fails_and_is_retried_like_any_failed_download()
+    {
+        var faulty = m_Build.VersionList.Resources[2];
+        // A byte every tenth of a second: never long without news, far below the limit.
+        m_Site.Server.Faults.Add(PathOf(faulty), Fault.DelayPerChunk(TimeSpan.FromMilliseconds(100), chunkSize: 1), times: 1);
+        var resource = AddScene(download =>
+        {
+            download.lowSpeedLimit = 10_000;
+            download.lowSpeedTime = 1f;
+        });
+
+        Assert.True(RunRoad(resource));
+
+        var failure = Assert.Single(m_Failures);
+        Assert.Contains($"Resource '{faulty.FullName}' could not be downloaded from", failure);
+        Assert.Contains("below the low-speed limit of 10000 bytes a second over 1 s.", failure);
+        AssertGroupReadyAndFilesRight(resource);
+    }
+
+    private ResourceComponent AddScene(Action<DownloadComponent>? configureDownload = null)
     {
         Application.StreamingAssetsPath = Temp["package"];
         AddBase(baseComponent =>
@@ -107,7 +127,11 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest
             baseComponent.frameRate = 0;
         });
         var events = AddComponent<EventComponent>();
-        AddComponent<DownloadComponent>(download => download.downloadAgentHelperCount = 2);
+        AddComponent<DownloadComponent>(download =>
+        {
+            download.downloadAgentHelperCount = 2;
+            configureDownload?.Invoke(download);
+        });
         var resource = AddComponent<ResourceComponent>(component => component.resourceMode = ResourceMode.Updatable);
         events.Subscribe(ResourceUpdateFailureEventArgs.EventId, (_, e) => m_Failures.Add(((ResourceUpdateFailureEventArgs)e).ErrorMessage));
         events.Subscribe(ResourceUpdateStartEventArgs.EventId, (_, e) =>

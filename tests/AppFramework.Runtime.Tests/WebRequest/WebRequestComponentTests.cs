@@ -100,6 +100,7 @@ public sealed class WebRequestComponentTests : FrameworkSceneTest
     public void RequestThatTakesTooLongFailsWithTimeout()
     {
         AddScene(webRequest => webRequest.timeout = 1f);
+        FrameworkEntry.GetModule<IWebRequestManager>().TimeProvider = new FrameClock();
         WriteServed("slow.json", "{}");
         m_Site.Server.Faults.Add("/slow.json", Fault.DelayPerChunk(TimeSpan.FromMinutes(5), chunkSize: 1));
 

@@ -21,6 +21,9 @@ public sealed class FakeDownloadManager : IDownloadManager
     public int WaitingTaskCount => m_Waiting.Count;
     public int FlushSize { get; set; }
     public float Timeout { get; set; }
+    public int LowSpeedLimit { get; set; }
+    public float LowSpeedTime { get; set; } = 1f;
+    public TimeProvider TimeProvider { get; set; } = TimeProvider.System;
     public float CurrentSpeed => 0f;
 
     /// <summary>Given the address and the bytes served, the bytes that arrive.</summary>
