@@ -16,6 +16,8 @@ public sealed class WebRequestComponent : FrameworkComponent
     public WebRequestAgentHelperBase? customWebRequestAgentHelper;
     public int webRequestAgentHelperCount = 1;
     public float timeout = 30f;
+    /// <summary>The most bytes of an answer a helper reads before the request fails (version files and other small answers).</summary>
+    public long maxResponseLength = WebRequestAgentHelperBase.DefaultMaxResponseLength;
 
     private IWebRequestManager m_WebRequestManager = null!;
     private EventComponent? m_EventComponent;
@@ -53,7 +55,16 @@ public sealed class WebRequestComponent : FrameworkComponent
     protected override void Start()
     {
         Timeout = timeout;
-        AgentHelpers.Create(this, "Web Request", webRequestAgentHelperTypeName, customWebRequestAgentHelper, webRequestAgentHelperCount, m_WebRequestManager.AddWebRequestAgentHelper);
+        if (maxResponseLength <= 0)
+        {
+            Log.Error("The web request component's maxResponseLength {0} is not a positive number of bytes; {1} is used.", maxResponseLength, WebRequestAgentHelperBase.DefaultMaxResponseLength);
+            maxResponseLength = WebRequestAgentHelperBase.DefaultMaxResponseLength;
+        }
+        AgentHelpers.Create(this, "Web Request", webRequestAgentHelperTypeName, customWebRequestAgentHelper, webRequestAgentHelperCount, helper =>
+        {
+            helper.MaxResponseLength = maxResponseLength;
+            m_WebRequestManager.AddWebRequestAgentHelper(helper);
+        });
     }
 
     protected override void OnDestroy()

@@ -84,9 +84,17 @@ internal sealed class ResourceGroupUpdate
         m_Context.Raise(ResourceUpdateStartEventArgs.Create(
             download.Name, download.ResourcePath, download.DownloadUri, currentLength, download.Resource.Info.CompressedLength, download.RetryCount));
 
-    public void OnUpdate(ResourceDownload download, long currentLength) =>
-        m_Context.Raise(ResourceUpdateChangedEventArgs.Create(
-            download.Name, download.ResourcePath, download.DownloadUri, currentLength, download.Resource.Info.CompressedLength));
+    /// <summary>Reports the bytes so far, or cuts the download off once they run past the listed compressed length.</summary>
+    public void OnUpdate(ResourceDownload download, long currentLength)
+    {
+        long listed = download.Resource.Info.CompressedLength;
+        if (currentLength > listed)
+        {
+            OnFailure(download, OverlongDownload.Stop(m_Context.DownloadManager, download.SerialId, download.DownloadPath, download.DownloadUri, currentLength, listed));
+            return;
+        }
+        m_Context.Raise(ResourceUpdateChangedEventArgs.Create(download.Name, download.ResourcePath, download.DownloadUri, currentLength, listed));
+    }
 
     /// <param name="compressedHash">The hash the download manager took while writing, or null when it has none.</param>
     public void OnSuccess(ResourceDownload download, ResourceHash? compressedHash) => m_Installs.Start(download, compressedHash);

@@ -221,7 +221,17 @@ public sealed partial class ResourceManager
 
     private void OnDownloadUpdate(object? sender, DownloadUpdateEventArgs e)
     {
-        if (e.UserData is ResourceDownload download && m_GroupUpdate is { } update && update.Owns(download)) update.OnUpdate(download, e.CurrentLength);
+        switch (e.UserData)
+        {
+            case VersionListUpdate versionListUpdate when ReferenceEquals(versionListUpdate, m_VersionListUpdate) && e.CurrentLength > versionListUpdate.CompressedLength:
+                m_VersionListUpdate = null;
+                FailVersionList(versionListUpdate, "The version list could not be downloaded: " + OverlongDownload.Stop(
+                    m_DownloadManager!, versionListUpdate.SerialId, versionListUpdate.DownloadPath, versionListUpdate.DownloadUri, e.CurrentLength, versionListUpdate.CompressedLength));
+                break;
+            case ResourceDownload download when m_GroupUpdate is { } update && update.Owns(download):
+                update.OnUpdate(download, e.CurrentLength);
+                break;
+        }
     }
 
     private void OnDownloadSuccess(object? sender, DownloadSuccessEventArgs e)

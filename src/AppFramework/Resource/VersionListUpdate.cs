@@ -19,6 +19,9 @@ internal sealed class VersionListUpdate(
 
     public int SerialId { get; set; }
 
+    /// <summary>The length of the compressed list the version file announced.</summary>
+    public long CompressedLength => expectedCompressed.Length;
+
     /// <summary>Puts the downloaded list in place; returns the problem instead when it is not the list the version file announced.</summary>
     public string? Install()
     {
@@ -42,7 +45,7 @@ internal sealed class VersionListUpdate(
     private ResourceHash Decompress(Stream destination)
     {
         using var source = File.OpenRead(DownloadPath);
-        return ResourceFile.Decompress(source, destination);
+        return ResourceFile.Decompress(source, destination, expected.Length);
     }
 
     private string? Check(string temporaryPath, ResourceHash hash)

@@ -21,7 +21,7 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest
     private readonly Dictionary<string, byte[]> m_Sources = new();
     private readonly List<string> m_Failures = new();
     private readonly List<(string Name, long CurrentLength, int RetryCount)> m_Starts = new();
-    private readonly BuildResult m_Build;
+    private BuildResult m_Build;
     private readonly ContentSite m_Site = ContentSite.Start();
 
     public RemoteUpdateTests()
@@ -116,6 +116,67 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest
         Assert.Contains($"Resource '{faulty.FullName}' could not be downloaded from", failure);
         Assert.Contains("below the low-speed limit of 10000 bytes a second over 1 s.", failure);
         AssertGroupReadyAndFilesRight(resource);
+    }
+
+    [Fact]
+    public void A_resource_body_that_runs_past_its_listed_compressed_length_is_cut_off_and_fails()
+    {
+        var faulty = m_Build.VersionList.Resources[0];
+        // Far more than the socket buffers on the way hold, so a server that sends it all was not cut off.
+        WriteSeeded(Path.Combine(m_Site.SourceFolder, ResourceFileNames.GetRemoteResource(faulty)), 32 * 1024 * 1024);
+        var resource = AddScene();
+
+        Assert.False(RunRoad(resource));
+
+        Assert.NotEmpty(m_Failures);
+        Assert.All(m_Failures, failure => Assert.Contains($"more than the {faulty.CompressedLength} compressed bytes it is listed with, so the download was cut off.", failure));
+        var served = ServedFor(faulty, m_Failures.Count);
+        Assert.All(served, request => Assert.False(request.Completed, request.ToString()));
+        Assert.Empty(Directory.GetFiles(resource.ReadWritePath, "*.download"));
+    }
+
+    [Fact]
+    public void A_resource_that_decompresses_past_its_listed_length_fails_one_byte_past_it()
+    {
+        var faulty = m_Build.VersionList.Resources[1];
+        // 64 MiB of zeros compress to some 64 KiB: far less than the temporary file it would become.
+        var bomb = new MemoryStream();
+        var compressedHash = ResourceFile.Compress(new MemoryStream(new byte[64 * 1024 * 1024]), bomb);
+        File.WriteAllBytes(Path.Combine(m_Site.SourceFolder, ResourceFileNames.GetRemoteResource(faulty)), bomb.ToArray());
+        Republish(faulty with { CompressedLength = compressedHash.Length, CompressedHashCode = compressedHash.HashCode });
+        var resource = AddScene();
+
+        Assert.False(RunRoad(resource));
+
+        Assert.NotEmpty(m_Failures);
+        Assert.All(m_Failures, failure => Assert.EndsWith($"it decompresses to more than the {faulty.Length} bytes it is listed with.", failure));
+        Assert.Empty(Directory.GetFiles(resource.ReadWritePath, "*.tmp"));
+    }
+
+    private static void WriteSeeded(string path, int length)
+    {
+        var bytes = new byte[length];
+        new Random(Seed).NextBytes(bytes);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>Serves a version list in which <paramref name="changed"/> takes the place of the entry of its name; the road then downloads that list.</summary>
+    private void Republish(VersionListResource changed)
+    {
+        var list = m_Build.VersionList with
+        {
+            Resources = m_Build.VersionList.Resources.Select(entry => entry.Name == changed.Name ? changed : entry).ToArray(),
+        };
+        var plain = new MemoryStream();
+        VersionListSerializer.Serialize(list, plain, "republished list");
+        plain.Position = 0;
+        var hash = ResourceFile.HashOf(plain);
+        plain.Position = 0;
+        var compressed = new MemoryStream();
+        var compressedHash = ResourceFile.Compress(plain, compressed);
+        string name = ResourceFileNames.GetRemoteVersionList(hash.HashCode);
+        File.WriteAllBytes(Path.Combine(m_Site.SourceFolder, name), compressed.ToArray());
+        m_Build = new BuildResult(list, hash, compressedHash, name);
     }
 
     private ResourceComponent AddScene(Action<DownloadComponent>? configureDownload = null)
