@@ -30,6 +30,12 @@ internal sealed class ContentRequestHandler(string root, FaultRules faults, Acti
         }
 
         var fault = faults.Take(path);
+        if (fault?.Kind == FaultKind.Redirect)
+        {
+            response.Headers.Location = fault.Location;
+            Finish(context, path, rangeHeader, StatusCodes.Status302Found);
+            return;
+        }
         if (fault?.Kind == FaultKind.Answer404 || !File.Exists(filePath))
         {
             Finish(context, path, rangeHeader, StatusCodes.Status404NotFound);

@@ -22,8 +22,10 @@ public sealed class DownloadComponent : FrameworkComponent
     public int lowSpeedLimit = DownloadManager.DefaultLowSpeedLimit;
     public float lowSpeedTime = DownloadManager.DefaultLowSpeedTime;
 
+    private readonly List<DownloadAgentHelperBase> m_Helpers = new();
     private IDownloadManager m_DownloadManager = null!;
     private EventComponent? m_EventComponent;
+    private Func<Uri, string?>? m_RedirectRule;
 
     public bool Paused
     {
@@ -70,6 +72,17 @@ public sealed class DownloadComponent : FrameworkComponent
     /// <summary>Bytes per second over the last two seconds; 0 while nothing downloads.</summary>
     public float CurrentSpeed => m_DownloadManager.CurrentSpeed;
 
+    /// <summary>Checks the address of each redirect before a helper follows it: why it is refused, or null; for every helper, now and later.</summary>
+    public Func<Uri, string?>? RedirectRule
+    {
+        get => m_RedirectRule;
+        set
+        {
+            m_RedirectRule = value;
+            foreach (var helper in m_Helpers) helper.RedirectRule = value;
+        }
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -86,7 +99,12 @@ public sealed class DownloadComponent : FrameworkComponent
         FlushSize = flushSize;
         LowSpeedLimit = lowSpeedLimit;
         LowSpeedTime = lowSpeedTime;
-        AgentHelpers.Create(this, "Download", downloadAgentHelperTypeName, customDownloadAgentHelper, downloadAgentHelperCount, m_DownloadManager.AddDownloadAgentHelper);
+        AgentHelpers.Create(this, "Download", downloadAgentHelperTypeName, customDownloadAgentHelper, downloadAgentHelperCount, helper =>
+        {
+            helper.RedirectRule = m_RedirectRule;
+            m_Helpers.Add(helper);
+            m_DownloadManager.AddDownloadAgentHelper(helper);
+        });
     }
 
     protected override void OnDestroy()

@@ -62,6 +62,7 @@ public sealed class DefaultWebRequestAgentHelper : WebRequestAgentHelperBase, ID
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
             OnHeadersReceived = OnHeadersReceived,
             OnStreamFragmentReceived = OnFragmentReceived,
+            RedirectRule = RedirectRule,
         };
         if (contentType is not null) request.SetHeader("Content-Type", contentType);
         m_Request = request;

@@ -14,6 +14,12 @@ public abstract class WebRequestAgentHelperBase : Behaviour, IWebRequestAgentHel
     /// </summary>
     public long MaxResponseLength { get; set; } = DefaultMaxResponseLength;
 
+    /// <summary>
+    /// Checks the address of each redirect before the helper follows it: why it is refused, or
+    /// null. The web-request component sets it on its helpers.
+    /// </summary>
+    public Func<Uri, string?>? RedirectRule { get; set; }
+
     public abstract event EventHandler<WebRequestAgentHelperCompleteEventArgs>? WebRequestAgentHelperComplete;
 
     public abstract event EventHandler<WebRequestAgentHelperErrorEventArgs>? WebRequestAgentHelperError;

@@ -19,8 +19,10 @@ public sealed class WebRequestComponent : FrameworkComponent
     /// <summary>The most bytes of an answer a helper reads before the request fails (version files and other small answers).</summary>
     public long maxResponseLength = WebRequestAgentHelperBase.DefaultMaxResponseLength;
 
+    private readonly List<WebRequestAgentHelperBase> m_Helpers = new();
     private IWebRequestManager m_WebRequestManager = null!;
     private EventComponent? m_EventComponent;
+    private Func<Uri, string?>? m_RedirectRule;
 
     public bool Paused
     {
@@ -43,6 +45,17 @@ public sealed class WebRequestComponent : FrameworkComponent
         set => m_WebRequestManager.Timeout = timeout = value;
     }
 
+    /// <summary>Checks the address of each redirect before a helper follows it: why it is refused, or null; for every helper, now and later.</summary>
+    public Func<Uri, string?>? RedirectRule
+    {
+        get => m_RedirectRule;
+        set
+        {
+            m_RedirectRule = value;
+            foreach (var helper in m_Helpers) helper.RedirectRule = value;
+        }
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -63,6 +76,8 @@ public sealed class WebRequestComponent : FrameworkComponent
         AgentHelpers.Create(this, "Web Request", webRequestAgentHelperTypeName, customWebRequestAgentHelper, webRequestAgentHelperCount, helper =>
         {
             helper.MaxResponseLength = maxResponseLength;
+            helper.RedirectRule = m_RedirectRule;
+            m_Helpers.Add(helper);
             m_WebRequestManager.AddWebRequestAgentHelper(helper);
         });
     }

@@ -51,6 +51,13 @@ public sealed class ProcedureCheckVersion : ProcedureBase
             m_CheckVersionFailure = true;
             return;
         }
+        if (m_CheckRemote)
+        {
+            // The version file and every download from the update prefix it names: each redirect keeps to the rule of the first address.
+            var redirectRule = RemoteAddressRule.ForRedirects(AllowInsecure);
+            GF.WebRequest!.RedirectRule = redirectRule;
+            if (GF.Download is { } download) download.RedirectRule = redirectRule;
+        }
         Log.Debug("Checking version by url: {0} ...", m_CheckVersionUrl);
         GF.WebRequest!.AddWebRequest(m_CheckVersionUrl, userData: this);
     }

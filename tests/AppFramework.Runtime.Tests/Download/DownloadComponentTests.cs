@@ -109,6 +109,24 @@ public sealed class DownloadComponentTests : DownloadSceneTest
     }
 
     [Fact]
+    public void ARedirectTheComponentsRuleRefusesFailsTheDownloadAndOneItAllowsIsFollowed()
+    {
+        AddScene();
+        Download.RedirectRule = target => target.AbsolutePath.Contains("refused", StringComparison.Ordinal) ? "the rule says no" : null;
+        byte[] content = Site.Serve("allowed.bin", 5000);
+        Site.Server.Faults.Add("/moved.bin", Fault.Redirect("allowed.bin"));
+        Site.Server.Faults.Add("/stopped.bin", Fault.Redirect("refused.bin"));
+
+        int followed = Download.AddDownload(Site.TargetOf("moved.bin"), Site.AddressOf("moved.bin"));
+        int refused = DownloadAndWait("stopped.bin");
+        StepUntil(() => Ended(followed), "the redirected download");
+
+        Assert.Contains($"success {followed} with 5000", Events);
+        Assert.Equal(content, File.ReadAllBytes(Site.TargetOf("moved.bin")));
+        Assert.Contains(Events, line => line.StartsWith($"failure {refused}:") && line.EndsWith($"to '{Site.AddressOf("refused.bin")}', which is not followed: the rule says no."));
+    }
+
+    [Fact]
     public void DownloadThatMakesNoProgressFailsWithTimeout()
     {
         AddScene(download => download.timeout = 2f);
