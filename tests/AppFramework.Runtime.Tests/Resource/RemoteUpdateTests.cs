@@ -143,7 +143,7 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest
         var bomb = new MemoryStream();
         var compressedHash = ResourceFile.Compress(new MemoryStream(new byte[64 * 1024 * 1024]), bomb);
         File.WriteAllBytes(Path.Combine(m_Site.SourceFolder, ResourceFileNames.GetRemoteResource(faulty)), bomb.ToArray());
-        Republish(faulty with { CompressedLength = compressedHash.Length, CompressedHashCode = compressedHash.HashCode });
+        Republish(faulty, faulty with { CompressedLength = compressedHash.Length, CompressedHashCode = compressedHash.HashCode });
         var resource = AddScene();
 
         Assert.False(RunRoad(resource));
@@ -153,6 +153,32 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest
         Assert.Empty(Directory.GetFiles(resource.ReadWritePath, "*.tmp"));
     }
 
+    public static TheoryData<string, string> NamesTheFileSystemRefuses => new()
+    {
+        // name, what the file system says
+        { new string('n', 300), "too long" },
+        { "Settings.json/x", "already exists" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NamesTheFileSystemRefuses))]
+    public void A_listed_name_the_file_system_refuses_fails_its_resource_and_the_group_update(string name, string problem)
+    {
+        var faulty = m_Build.VersionList.Resources[0];
+        Republish(faulty, faulty with { Name = name });
+        var resource = AddScene();
+        // A file where the name wants a folder.
+        File.WriteAllText(Path.Combine(resource.ReadWritePath, "Settings.json"), "{}");
+
+        Assert.False(RunRoad(resource));
+
+        Assert.NotEmpty(m_Failures);
+        Assert.All(m_Failures, failure => Assert.StartsWith($"Resource '{name}' can not be downloaded to", failure));
+        Assert.Contains(problem, m_Failures[^1]);
+        var group = resource.GetResourceGroup(Group)!;
+        Assert.Equal((false, ResourceCount - 1), (group.Ready, group.ReadyCount));
+    }
+
     private static void WriteSeeded(string path, int length)
     {
         var bytes = new byte[length];
@@ -160,12 +186,12 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest
         File.WriteAllBytes(path, bytes);
     }
 
-    /// <summary>Serves a version list in which <paramref name="changed"/> takes the place of the entry of its name; the road then downloads that list.</summary>
-    private void Republish(VersionListResource changed)
+    /// <summary>Serves a version list in which <paramref name="changed"/> takes the place of <paramref name="original"/>; the road then downloads that list.</summary>
+    private void Republish(VersionListResource original, VersionListResource changed)
     {
         var list = m_Build.VersionList with
         {
-            Resources = m_Build.VersionList.Resources.Select(entry => entry.Name == changed.Name ? changed : entry).ToArray(),
+            Resources = m_Build.VersionList.Resources.Select(entry => entry == original ? changed : entry).ToArray(),
         };
         var plain = new MemoryStream();
         VersionListSerializer.Serialize(list, plain, "republished list");

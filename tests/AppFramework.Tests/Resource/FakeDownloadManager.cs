@@ -39,8 +39,16 @@ public sealed class FakeDownloadManager : IDownloadManager
 
     public void AddDownloadAgentHelper(IDownloadAgentHelper downloadAgentHelper) => throw new NotSupportedException();
 
+    /// <summary>Thrown by the next <see cref="AddDownload"/>, as a download manager without agents throws.</summary>
+    public Exception? AddFailure { get; set; }
+
     public int AddDownload(string downloadPath, string downloadUri, string? tag = null, int priority = 0, object? userData = null)
     {
+        if (AddFailure is { } failure)
+        {
+            AddFailure = null;
+            throw failure;
+        }
         RequestedUris.Add(downloadUri);
         var task = new Task(m_NextSerialId++, downloadPath, downloadUri, userData);
         m_Waiting.Add(task);
