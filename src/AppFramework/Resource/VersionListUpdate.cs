@@ -22,6 +22,12 @@ internal sealed class VersionListUpdate(
     /// <summary>The length of the compressed list the version file announced.</summary>
     public long CompressedLength => expectedCompressed.Length;
 
+    /// <summary>Bytes of a partial file an earlier launch left, which this download went on from; 0 when it started from nothing.</summary>
+    public long ResumedFrom { get; set; }
+
+    /// <summary>The download was started again from nothing after a partial file could not be resumed.</summary>
+    public bool Restarted { get; set; }
+
     /// <summary>Puts the downloaded list in place; returns the problem instead when it is not the list the version file announced.</summary>
     public string? Install()
     {

@@ -153,6 +153,41 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest
         Assert.Empty(Directory.GetFiles(resource.ReadWritePath, "*.tmp"));
     }
 
+    public static TheoryData<string, int> LeftPartialLists => new()
+    {
+        // what an earlier launch left, its length beyond the list's (negative: short of it)
+        { "a partial longer than the list, which the server can not resume", 10 },
+        { "a partial of other bytes, which resumes into a list that does not match", -100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LeftPartialLists))]
+    public void A_partial_version_list_left_by_an_earlier_launch_that_can_not_be_resumed_is_downloaded_again_from_the_start(string name, int beyondLength)
+    {
+        var resource = AddScene();
+        string partial = Path.Combine(resource.ReadWritePath, m_Build.RemoteVersionListFileName) + ".download";
+        Directory.CreateDirectory(resource.ReadWritePath);
+        WriteSeeded(partial, (int)m_Build.VersionListCompressedHash.Length + beyondLength);
+
+        Assert.True(RunRoad(resource), name);
+
+        var served = m_Site.ServedFor(m_Build.RemoteVersionListFileName, 2);
+        Assert.Equal([true, false], served.Select(request => request.RangeHeader is not null));
+        Assert.Contains(Logged.OfLevel(FrameworkLogLevel.Info), line => line.Contains($"it is downloaded again from the start", StringComparison.Ordinal));
+        Assert.False(File.Exists(partial));
+    }
+
+    [Fact]
+    public void A_version_list_with_a_byte_order_mark_reads_like_one_without()
+    {
+        Republish(m_Build.VersionList.Resources[0], m_Build.VersionList.Resources[0], byteOrderMark: true);
+        var resource = AddScene();
+
+        Assert.True(RunRoad(resource));
+
+        AssertGroupReadyAndFilesRight(resource);
+    }
+
     public static TheoryData<string, string> NamesTheFileSystemRefuses => new()
     {
         // name, what the file system says
@@ -187,13 +222,14 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest
     }
 
     /// <summary>Serves a version list in which <paramref name="changed"/> takes the place of <paramref name="original"/>; the road then downloads that list.</summary>
-    private void Republish(VersionListResource original, VersionListResource changed)
+    private void Republish(VersionListResource original, VersionListResource changed, bool byteOrderMark = false)
     {
         var list = m_Build.VersionList with
         {
             Resources = m_Build.VersionList.Resources.Select(entry => entry == original ? changed : entry).ToArray(),
         };
         var plain = new MemoryStream();
+        if (byteOrderMark) plain.Write(System.Text.Encoding.UTF8.Preamble);
         VersionListSerializer.Serialize(list, plain, "republished list");
         plain.Position = 0;
         var hash = ResourceFile.HashOf(plain);

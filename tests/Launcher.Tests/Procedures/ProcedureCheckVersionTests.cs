@@ -129,6 +129,18 @@ public sealed class ProcedureCheckVersionTests : ProcedureSceneTest
     }
 
     [Fact]
+    public void A_version_file_with_a_byte_order_mark_reads_like_one_without()
+    {
+        File.WriteAllText(m_Site.SourceOf("version.json"), VersionFile(BuiltinResourceVersion, ServerPrefix, RemoteListHash), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(m_Site.SourceOf("version.json"))[0]);
+        MarkListCurrent(BuiltinResourceVersion);
+
+        Assert.Equal(typeof(ProcedureVerifyResources), RunCheck(remote: true));
+
+        Assert.Contains($"Check remote version success, UpdatePrefixUri is '{ServerPrefix}'.", Lines(FrameworkLogLevel.Info));
+    }
+
+    [Fact]
     public void A_version_file_redirected_in_a_loop_fails_the_remote_check_after_a_few_hops()
     {
         m_Site.Server.Faults.Add("/version.json", Fault.Redirect("again.json"));
