@@ -1,3 +1,5 @@
+using AppFramework.Setting;
+
 namespace AppFramework.Resource;
 
 /// <summary>
@@ -138,6 +140,7 @@ internal sealed class ResourceGroupUpdate
         {
             Directory.CreateDirectory(Path.GetDirectoryName(download.DownloadPath)!);
             // A leftover from an earlier run must not pass for this download.
+            FileSlot.ClearUnlessRegularFile(download.DownloadPath);
             File.Delete(download.DownloadPath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

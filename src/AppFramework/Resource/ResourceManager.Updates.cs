@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using AppFramework.Download;
+using AppFramework.Setting;
 
 namespace AppFramework.Resource;
 
@@ -78,6 +79,7 @@ public sealed partial class ResourceManager
             UpdatableVersionListPath,
             updateVersionListCallbacks);
         Directory.CreateDirectory(m_ReadWritePath);
+        FileSlot.ClearUnlessRegularFile(downloadPath);
         File.Delete(downloadPath);
         m_VersionListUpdate = update;
         update.SerialId = downloadManager.AddDownload(downloadPath, update.DownloadUri, "VersionList", 0, update);

@@ -177,6 +177,39 @@ public sealed class RemoteUpdateTests : FrameworkSceneTest
         Assert.False(File.Exists(partial));
     }
 
+    [Theory]
+    [InlineData("symbolic link")]
+    [InlineData("folder")]
+    public void Partial_and_temporary_files_that_are_not_regular_files_are_removed_and_written_anew(string kind)
+    {
+        var resource = AddScene();
+        string folder = resource.ReadWritePath;
+        Directory.CreateDirectory(folder);
+        string[] places =
+        [
+            Path.Combine(folder, m_Build.RemoteVersionListFileName) + ".download",
+            Path.Combine(folder, ResourceFileNames.UpdatableVersionList) + ".tmp",
+            Path.Combine(folder, ResourceFileNames.LocalVersionList) + ".tmp",
+            Path.Combine(folder, ResourceFileNames.GetRemoteResource(m_Build.VersionList.Resources[0])) + ".download",
+        ];
+        // What a link points to is outside the folder, and must stay as it is.
+        string outside = Temp["outside.txt"];
+        File.WriteAllText(outside, "not the launcher's");
+        foreach (string place in places)
+        {
+            if (kind == "folder") File.WriteAllText(Path.Combine(Directory.CreateDirectory(place).FullName, "inside.txt"), "x");
+            else File.CreateSymbolicLink(place, outside);
+        }
+
+        Assert.True(RunRoad(resource));
+
+        AssertGroupReadyAndFilesRight(resource);
+        Assert.Equal("not the launcher's", File.ReadAllText(outside));
+        var warnings = Logged.OfLevel(FrameworkLogLevel.Warning).ToArray();
+        Assert.All(places, place => Assert.Contains($"'{place}' is a {kind}, not a file; it is removed and the file written anew.", warnings));
+        Assert.All(places, place => Assert.False(Directory.Exists(place) || new FileInfo(place).LinkTarget is not null, place));
+    }
+
     [Fact]
     public void A_version_list_with_a_byte_order_mark_reads_like_one_without()
     {
