@@ -15,6 +15,11 @@ public sealed class RoadTests : IDisposable
     // The launcher logs nothing when it creates the game's components; the App does, when it sees them.
     private const string ComponentsCreated = "[App] The game's components are created: Game.HotUpdate.GameStatus is in the scene.";
     private const string Entered = "[Game] Entered (from the launcher: True).";
+    // The game's entity and scene, reported before the App quits.
+    private const string EntityShown = "[Game] Entity shown: Assets/GameMain/Entities/Beacon.template.json.";
+    private const string SceneLoaded = "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.";
+    // The game's first gizmo pass, in the frame it was entered or the next.
+    private const string GizmosDrawn = "[Game] Gizmos drawn: 11 shapes.";
     // --quit-after-entry waits for it.
     private const string FormOpen = "[App] The game's first form is open: Assets/GameMain/UI/GameRunningForm.template.json";
 
@@ -53,7 +58,12 @@ public sealed class RoadTests : IDisposable
         var run = AppProcess.Run([.. args, .. logOption, "--quit-after-entry", "--data-dir", data]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        LogLines.AssertInOrder(File.ReadAllLines(log), road);
+        string[] lines = File.ReadAllLines(log);
+        LogLines.AssertInOrder(lines, road);
+        LogLines.AssertInOrder(lines, [Entered, EntityShown]);
+        LogLines.AssertInOrder(lines, [Entered, SceneLoaded]);
+        LogLines.AssertInOrder(lines, [Entered, GizmosDrawn]);
+        Assert.Single(lines, line => line.Contains(GizmosDrawn, StringComparison.Ordinal));
     }
 
     [Fact]

@@ -32,6 +32,8 @@ public sealed class GameEntryTests : SceneTest
         Add<EventComponent>();
         Add<ResourceComponent>(component => component.resourceMode = ResourceMode.Package);
         Add<UIComponent>();
+        Add<EntityComponent>(component => component.entityGroups = [new EntityGroupSettings { name = "Default" }]);
+        Add<SceneComponent>();
         m_Waiting = Add<WaitingComponent>(component => component.waitingFormTemplate = SceneObject.CreateTemplate("Waiting Form").AddComponent<WaitingForm>());
         Add<GF>();
         Step();
@@ -88,6 +90,53 @@ public sealed class GameEntryTests : SceneTest
         var form = GF.UI!.GetUIForm(FormAssetName);
         Assert.NotNull(form);
         Assert.Empty(FormText(form, "statusText").Content);
+    }
+
+    [Fact]
+    public void Entering_places_the_gizmo_shapes_under_the_HotUpdate_object_and_draws_them_every_frame_logging_once()
+    {
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+        var firstFrame = Stagecraft.Gizmos.Commands.ToArray();
+        Step(3);
+
+        var shapes = m_SceneObjects.Single(o => o.Name == "HotUpdate").Transform.Find("Gizmo Shapes");
+        Assert.NotNull(shapes);
+        Assert.True(shapes.ChildCount > 10, $"The showcase has only {shapes.ChildCount} objects of its own.");
+        Assert.Equal(firstFrame.Length, Stagecraft.Gizmos.Commands.Count);
+        Assert.True(firstFrame.Length > 100, $"Only {firstFrame.Length} gizmos were drawn.");
+        // The box turns, so its outline, drawn from its transform, moves from frame to frame.
+        int moved = Enumerable.Range(0, firstFrame.Length).Count(i => firstFrame[i].A != Stagecraft.Gizmos.Commands[i].A);
+        Assert.True(moved > 0, "No gizmo moved between frames.");
+        var logged = File.ReadAllLines(Path.Combine(DataFolder, "Logs", "app.log")).Where(line => line.Contains("[Game] Gizmos drawn:"));
+        Assert.EndsWith("[Game] Gizmos drawn: 11 shapes.", Assert.Single(logged));
+    }
+
+    [Fact]
+    public void Entering_shows_the_beacon_in_its_entity_group_and_loads_and_unloads_the_playground_scene_logging_each_as_its_record_arrives()
+    {
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+        Step(2);
+
+        var beacon = GF.Entity!.GetEntity("Assets/GameMain/Entities/Beacon.template.json");
+        Assert.NotNull(beacon);
+        Assert.Equal(("Default", "Game.HotUpdate.Beacon"), (beacon.EntityGroup.Name, beacon.Logic!.GetType().FullName));
+        Assert.True(beacon.SceneObject.ActiveInHierarchy);
+        Assert.Empty(GF.Scene!.GetLoadedSceneAssetNames());
+        string[] gameLines = File.ReadAllLines(Path.Combine(DataFolder, "Logs", "app.log")).Where(line => line.Contains("[Game] ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(
+            [
+                "[Game] Entered (from the launcher: True).",
+                // The first frame's gizmo pass comes before the entity's record.
+                "[Game] Gizmos drawn: 11 shapes.",
+                "[Game] Entity shown: Assets/GameMain/Entities/Beacon.template.json.",
+                "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.",
+                "[Game] Scene unloaded: Assets/GameMain/Scenes/Playground.scene.json.",
+            ],
+            gameLines.Select(line => line[line.IndexOf("[Game] ", StringComparison.Ordinal)..]));
     }
 
     public override void Dispose()

@@ -145,6 +145,7 @@ public sealed class ResourceBuildTests : IDisposable
             new LoadAssetCallbacks((_, _, _, _) => dictionary = "en", (_, status, _, _) => dictionary = status.ToString()), null);
         resourceManager.LoadAsset("Assets/GameMain/UI/Loading.prefab.json", null, 0,
             new LoadAssetCallbacks((_, _, _, _) => { }, loadAssetDependencyAssetCallback: (_, dependency, _, _, _) => dependencies.Add(dependency)), null);
+        resourceManager.Update(0f, 0f);
 
         Assert.True(initialised);
         Assert.Equal(File.ReadAllBytes(Path.Combine(m_Folder.ContentPath, BuildFolder.DllAsset)), loaded);

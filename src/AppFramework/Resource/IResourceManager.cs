@@ -6,7 +6,8 @@ namespace AppFramework.Resource;
 /// The resources of the game: in package mode all of them in the read-only folder; in the updatable
 /// modes checked against a remote version list, verified, and downloaded into the read-write folder.
 /// Assets are loaded by name from whichever folder holds their resource. Everything runs on the main
-/// thread; callbacks and events come from the framework's update or from inside the call.
+/// thread; asset loads report in the manager's next update, the other callbacks and events come
+/// from the framework's update or from inside the call.
 /// </summary>
 public interface IResourceManager : IAssetLoader
 {

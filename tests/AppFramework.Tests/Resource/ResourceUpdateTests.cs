@@ -47,9 +47,7 @@ public sealed class ResourceUpdateTests : FrameworkTest
 
     private string LoadText(string assetName)
     {
-        var recorder = new LoadRecorder();
-        m_Fixture.Manager.LoadAsset(assetName, null, 0, recorder.Callbacks, null);
-        return recorder.SingleAsset.Text;
+        return LoadRecorder.Load(m_Fixture.Manager, assetName).SingleAsset.Text;
     }
 
     [Fact]
@@ -175,15 +173,15 @@ public sealed class ResourceUpdateTests : FrameworkTest
         PublishAndUpdateList(m_Builtin, ui, m_Extra);
         m_Fixture.CheckResources();
         m_Fixture.UpdateResources("Builtin");
-        var recorder = new LoadRecorder();
 
-        m_Fixture.Manager.LoadAsset(form.Name, null, 0, recorder.Callbacks, null);
-        var failure = recorder.SingleFailure;
+        var failure = LoadRecorder.Load(m_Fixture.Manager, form.Name).SingleFailure;
         Assert.Equal(LoadResourceStatus.DependencyAssetError, failure.Status);
         Assert.Contains("'Assets/Extra.txt'", failure.Message);
 
         m_Fixture.UpdateResources("Extra");
-        Assert.Equal("new form", LoadText(form.Name));
+        var recorder = LoadRecorder.Load(m_Fixture.Manager, form.Name);
+        Assert.Equal("new form", recorder.SingleAsset.Text);
+        Assert.Equal([("Assets/Extra.txt", 1, 1)], recorder.Dependencies);
     }
 
     [Theory]
