@@ -18,6 +18,8 @@ public static class Entry
         GameWorld.Start();
         ThingParade.Begin();
         OpenRunningForm();
+        GameServerLink.Start();
+        GizmoShapes.Show();
     }
 
     private static void OpenRunningForm()

@@ -33,6 +33,9 @@ public sealed record AppOptions
           --skip-frame-waits         start each frame as soon as the last one ends; timed steps still take their frames
           --give-up-seconds N        with --quit-after-entry: give up when the launcher has not moved on (no download
                                      progress, no procedure change) for N seconds of real time (default: {DefaultGiveUpSeconds})
+          --screen-size WxH          the window's size in pixels, or the screen's when headless (default: {ScreenSize.Default})
+          --safe-area X,Y,W,H        the part of the screen clear of notches, in pixels from the lower left
+                                     (default: the whole screen), e.g. --screen-size 1280x576 --safe-area 80,0,1200,576
           --help                     show this text
         Exit codes: 0 done (with --quit-after-entry: the game was entered), 1 no display, 2 wrong options,
                     3 with --quit-after-entry: the run ended or gave up before the game was entered,
@@ -78,6 +81,11 @@ public sealed record AppOptions
 
     /// <summary>Seconds of real time without progress after which a run with <see cref="QuitAfterEntry"/> gives up.</summary>
     public int StallSeconds => GiveUpSeconds ?? DefaultGiveUpSeconds;
+
+    public ScreenSize ScreenSize { get; init; } = ScreenSize.Default;
+
+    /// <summary>None: the whole screen, as the platform reports a screen without notches.</summary>
+    public Stagecraft.Rect? SafeArea { get; init; }
 
     /// <summary>Frames follow each other without sleeping to the frame rate, as when measuring start-up.</summary>
     public bool SkipFrameWaits { get; init; }
@@ -160,6 +168,14 @@ public sealed record AppOptions
                     if (!reader.TryTakeValue(out var dataDirectory, out error)) return false;
                     parsed = parsed with { DataDirectory = dataDirectory };
                     break;
+                case "--screen-size":
+                    if (!reader.TryTakeSize(out var screenSize, out error)) return false;
+                    parsed = parsed with { ScreenSize = screenSize };
+                    break;
+                case "--safe-area":
+                    if (!reader.TryTakeRectangle(out var safeArea, out error)) return false;
+                    parsed = parsed with { SafeArea = safeArea };
+                    break;
                 case "--log-file":
                     if (!reader.TryTakeValue(out var logFile, out error)) return false;
                     parsed = parsed with { LogFilePath = logFile };
@@ -189,6 +205,8 @@ public sealed record AppOptions
                 "--content-dir is read in editor resource mode only; add --resource-mode editor.",
             { CheckVersionUrl: not null, ResourceMode: not ResourceModeOption.Updatable } =>
                 "--check-version-url is used in updatable resource mode only; drop --resource-mode or give updatable.",
+            { SafeArea: { } area, ScreenSize: var screen } when area.XMax > screen.Width || area.YMax > screen.Height =>
+                $"--safe-area {area.X},{area.Y},{area.Width},{area.Height} reaches beyond the screen of {screen}; give --screen-size for a larger one.",
             _ => string.Empty,
         };
         return error.Length == 0;

@@ -62,7 +62,7 @@ public static class Program
         {
             try
             {
-                window = new WindowBackend(WindowTitle);
+                window = new WindowBackend(WindowTitle, options.ScreenSize.Width, options.ScreenSize.Height);
             }
             catch (DisplayUnavailableException exception)
             {
@@ -116,9 +116,16 @@ public static class Program
         if (afterLastError) errors.WriteLine($"Last warning of the framework log, after its last error: {warning}");
     }
 
-    /// <summary>Sets the folders, loads the game ahead of time in editor resource mode and reads the scene.</summary>
+    /// <summary>Sets the screen and the folders, loads the game ahead of time in editor resource mode and reads the scene.</summary>
     private static (SceneObject Scene, IReadOnlyList<string> Lines) Prepare(AppOptions options, TextWriter errors)
     {
+        var lines = new List<string>();
+        // The window reports the same size each frame; headless, this is the screen's size.
+        Screen.SetSize(options.ScreenSize.Width, options.ScreenSize.Height);
+        Screen.SetSafeArea(options.SafeArea);
+        if (options.SafeArea is { } safeArea)
+            lines.Add($"[App] The screen is {options.ScreenSize} with the safe area {safeArea.X},{safeArea.Y},{safeArea.Width},{safeArea.Height}.");
+
         string? dataDirectory = null;
         if (options.Network is { } network) Application.InternetReachability = network.ToReachability();
         if (options.DataDirectory is { } given)
@@ -138,11 +145,10 @@ public static class Program
         AppLogHelper.FilePath = options.LogFilePath is { } logFile ? Path.GetFullPath(logFile) : null;
 
         string? contentFolder = null;
-        IReadOnlyList<string> lines = [];
         if (options.ResourceMode == ResourceModeOption.Editor)
         {
             contentFolder = ContentFolder.Find(options.ContentDirectory, AppContext.BaseDirectory);
-            lines = EditorGameAssemblies.Load(contentFolder);
+            lines.AddRange(EditorGameAssemblies.Load(contentFolder));
         }
         var resourceMode = options.ResourceMode == ResourceModeOption.Package ? ResourceMode.Package : ResourceMode.Updatable;
         var scene = LauncherScene.Read(LauncherScene.DefaultSettingsPath,

@@ -18,6 +18,8 @@ public sealed class RoadTests : IDisposable
     // The game's entity and scene, reported before the App quits.
     private const string EntityShown = "[Game] Entity shown: Assets/GameMain/Entities/Beacon.template.json.";
     private const string SceneLoaded = "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.";
+    // The game's first gizmo pass, in the frame it was entered or the next.
+    private const string GizmosDrawn = "[Game] Gizmos drawn: 11 shapes.";
     // The game's things, shown, some hidden by hand and recycled, and shown again from the pool.
     private const string ThingsShown = "[Game] Things shown: 22, from the pool: 6.";
     // --quit-after-entry waits for it.
@@ -62,6 +64,8 @@ public sealed class RoadTests : IDisposable
         LogLines.AssertInOrder(lines, road);
         LogLines.AssertInOrder(lines, [Entered, EntityShown]);
         LogLines.AssertInOrder(lines, [Entered, SceneLoaded]);
+        LogLines.AssertInOrder(lines, [Entered, GizmosDrawn]);
+        Assert.Single(lines, line => line.Contains(GizmosDrawn, StringComparison.Ordinal));
         LogLines.AssertInOrder(lines, [Entered, ThingsShown]);
     }
 

@@ -118,9 +118,8 @@ public sealed class UpdateRoadTests : IDisposable
         var served = m_Server.Served.Where(request => request.Path == m_Server.BuiltinResourcePath).ToArray();
         Assert.Equal(2, served.Length);
         Assert.Equal((null, DropAfter, false), (served[0].RangeHeader, served[0].BytesSent, served[0].Completed));
-        // The retry asks for the rest only.
-        Assert.Equal((206, true), (served[1].StatusCode, served[1].Completed));
-        Assert.True(served[1].FirstByte > 0 && served[1].FirstByte <= DropAfter, served[1].ToString());
+        // Every byte sent before the drop reached the partial file, so the retry asks for the rest only.
+        Assert.Equal(($"bytes={DropAfter}-", 206, DropAfter, true), (served[1].RangeHeader, served[1].StatusCode, served[1].FirstByte, served[1].Completed));
     }
 
     [Fact]

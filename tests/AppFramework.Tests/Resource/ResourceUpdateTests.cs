@@ -127,6 +127,21 @@ public sealed class ResourceUpdateTests : FrameworkTest
     }
 
     [Fact]
+    public void An_unforeseen_failure_to_start_a_download_fails_that_resource_and_its_retry_still_updates_the_group()
+    {
+        PublishAndUpdateList();
+        m_Fixture.CheckResources();
+        m_Fixture.Downloads.AddFailure = new FrameworkException("Can not download: you must add a download agent helper first.");
+
+        Assert.True(m_Fixture.UpdateResources("Builtin"));
+
+        string failure = Assert.Single(m_Fixture.Events.FailureMessages);
+        Assert.StartsWith("Resource 'ui' can not be updated (", failure);
+        Assert.EndsWith("): Can not download: you must add a download agent helper first.", failure);
+        Assert.True(m_Fixture.Manager.GetResourceGroup("Builtin")!.Ready);
+    }
+
+    [Fact]
     public void All_complete_comes_once_the_last_group_makes_every_resource_ready()
     {
         PublishAndUpdateList();
