@@ -28,6 +28,7 @@ public sealed class ThingParade : Behaviour
     private const float BandMargin = 40f;
     private const float SecondsBetweenRounds = 1.5f;
 
+    [NonSerialized] private readonly string[] m_ThingIds = Enumerable.Range(1, OrbCount).Select(number => $"orb-{number}").ToArray();
     [NonSerialized] private readonly Dictionary<string, int> m_Slots = new(StringComparer.Ordinal);
     [NonSerialized] private readonly HashSet<Thing> m_Instances = new(ReferenceEqualityComparer.Instance);
     [NonSerialized] private readonly List<string> m_HiddenIds = new();
@@ -73,9 +74,10 @@ public sealed class ThingParade : Behaviour
         if (!m_AllShown)
         {
             // The first shows load their asset; each is counted once its thing is there.
-            if (!m_Slots.Keys.All(m_ThingComponent.HasThing)) return;
+            foreach (string thingId in m_ThingIds)
+                if (!m_ThingComponent.HasThing(thingId)) return;
             m_AllShown = true;
-            foreach (string thingId in m_Slots.Keys) Count(m_ThingComponent.GetThing(thingId)!);
+            foreach (string thingId in m_ThingIds) Count(m_ThingComponent.GetThing(thingId)!);
             HideSome();
             return;
         }
@@ -104,9 +106,8 @@ public sealed class ThingParade : Behaviour
         if (!things.HasThingGroup(ThingGroupName)) things.AddThingGroup(ThingGroupName);
         for (int slot = 0; slot < OrbCount; slot++)
         {
-            string thingId = $"orb-{slot + 1}";
-            m_Slots.Add(thingId, slot);
-            things.ShowThing<Orb>(thingId, OrbAssetName, ThingGroupName, this);
+            m_Slots.Add(m_ThingIds[slot], slot);
+            things.ShowThing<Orb>(m_ThingIds[slot], OrbAssetName, ThingGroupName, this);
         }
     }
 
@@ -128,8 +129,7 @@ public sealed class ThingParade : Behaviour
     /// <summary>Hides a different run of orbs each round, by hand.</summary>
     private void HideSome()
     {
-        var slots = m_Slots.Keys.ToArray();
-        for (int i = 0; i < HiddenPerRound; i++) m_HiddenIds.Add(slots[(m_Round * HiddenPerRound + i) % OrbCount]);
+        for (int i = 0; i < HiddenPerRound; i++) m_HiddenIds.Add(m_ThingIds[(m_Round * HiddenPerRound + i) % OrbCount]);
         foreach (string thingId in m_HiddenIds) m_ThingComponent.HideThing(thingId, this);
         m_Round++;
     }
