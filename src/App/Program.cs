@@ -25,7 +25,6 @@ public static class Program
     public static int Main(string[] args)
     {
         WarmUp.StartLibraries(Console.Error);
-        WarmUp.StartScene(args, Console.Error);
         return Run(args, Console.Out, Console.Error);
     }
 

@@ -28,18 +28,6 @@ internal static class WarmUp
         StartThread("Library warm-up", Libraries, errors);
     }
 
-    /// <summary>
-    /// The component types of the scene's templates, for the splash and dictionary that
-    /// <paramref name="args"/> choose. The options are read here as well, so the warm-up need not
-    /// wait for the main thread; options that do not parse are left to it to report.
-    /// </summary>
-    public static void StartScene(IReadOnlyList<string> args, TextWriter errors) =>
-        StartThread("Scene warm-up", () =>
-        {
-            if (AppOptions.TryParse(args, out var options, out _) && !options.ShowHelp)
-                LauncherScene.Prefetch(LauncherScene.DefaultSettingsPath, options.Splash, options.Dictionary);
-        }, errors);
-
     private static void StartThread(string name, Action work, TextWriter errors)
     {
         var thread = new Thread(() =>

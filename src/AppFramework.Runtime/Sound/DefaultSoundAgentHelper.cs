@@ -247,7 +247,7 @@ public sealed class DefaultSoundAgentHelper : SoundAgentHelperBase
 
     private void ApplyVolume() => Source.Volume = m_Volume * m_Fade.Factor;
 
-    private enum FadeEnd
+    internal enum FadeEnd
     {
         None,
         Stop,

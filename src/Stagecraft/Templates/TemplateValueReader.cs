@@ -95,24 +95,24 @@ internal sealed class TemplateValueReader(SceneObject root)
     private void SetMember(object target, string name, JsonElement json, TemplateSite site)
     {
         var type = target.GetType();
-        switch (TemplateMembers.Find(type, name))
+        switch (TypeModel.Of(type).FindMember(name))
         {
-            case FieldInfo field when !SerializedFields.IsSerialized(field):
+            case { Kind: TemplateMemberKind.NotSerializedField }:
                 throw site.Error($"{type.FullName}.{name} is not serialised ([NonSerialized] or a delegate), so a template cannot set it");
-            case FieldInfo field:
-                field.SetValue(target, Read(json, field.FieldType, site));
+            case { Kind: TemplateMemberKind.Field } field:
+                field.SetValue(target, Read(json, field.ValueType, site));
                 break;
-            case PropertyInfo { SetMethod: null }:
+            case { Kind: TemplateMemberKind.ReadOnlyProperty }:
                 throw site.Error($"the property {type.FullName}.{name} has no setter");
-            case PropertyInfo property:
-                var value = Read(json, property.PropertyType, site);
+            case { } property:
+                var value = Read(json, property.ValueType, site);
                 try
                 {
                     property.SetValue(target, value);
                 }
-                catch (TargetInvocationException exception) when (exception.InnerException is { } inner)
+                catch (Exception exception)
                 {
-                    throw site.Error($"setting {type.FullName}.{name} failed: {inner.Message}", inner);
+                    throw site.Error($"setting {type.FullName}.{name} failed: {exception.Message}", exception);
                 }
                 break;
             default:
@@ -238,9 +238,9 @@ internal sealed class TemplateValueReader(SceneObject root)
     private object ReadObject(JsonElement json, Type type, TemplateSite site)
     {
         TemplateJson.ExpectObject(json, $"an object of {type.Name} fields", site);
-        if (!type.IsValueType && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
-            throw site.Error($"{type.FullName} has no parameterless constructor, so a template cannot make one");
-        var instance = Activator.CreateInstance(type, nonPublic: true)!;
+        var model = TypeModel.Of(type);
+        if (!model.CanCreate) throw site.Error($"{type.FullName} has no parameterless constructor, so a template cannot make one");
+        var instance = model.CreateInstance();
         SetMembers(instance, json, site);
         return instance;
     }
