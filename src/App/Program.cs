@@ -2,7 +2,6 @@ using App.Editor;
 using App.Logging;
 using App.Running;
 using App.Scene;
-using App.Startup;
 using AppFramework;
 using AppFramework.Resource;
 using AppFramework.Runtime;
@@ -24,7 +23,6 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        WarmUp.StartLibraries(Console.Error);
         return Run(args, Console.Out, Console.Error);
     }
 

@@ -35,13 +35,6 @@ public abstract class Splash : Behaviour
     protected void SkipOnDoubleTap(Action skip) =>
         DoubleTaps(EngineObservable.EveryUpdate()).Subscribe(_ => skip()).AddTo(this);
 
-    /// <summary>
-    /// Builds the double-tap pipeline over a stream that never emits and drops it. The reactive
-    /// library's generic code is compiled at run time on first use (some 15 ms); paid on a worker,
-    /// it is ready when the splash starts. Touches no world and schedules nothing.
-    /// </summary>
-    public static void WarmUpDoubleTap() => DoubleTaps(Observable.Never<long>()).Subscribe(_ => { }).Dispose();
-
     // The bursts of presses on the frames of the engine loop.
     private static IObservable<IList<long>> DoubleTaps(IObservable<long> frames)
     {
