@@ -76,9 +76,11 @@ public static class Program
         var monitor = new RunMonitor(options, world, window);
         var presser = options.Press is { } press ? new DialogPresser(press) : null;
         monitor.BeforeFirstFrame();
-        EngineLoop.Run(world, 0, presser is null ? monitor.AfterFrame : frame =>
+        EngineLoop.Run(world, 0, frame =>
         {
-            presser.AfterFrame();
+            // The start-up's end as a player sees it.
+            if (frame == 1 && window is not null) Log.Info("[App] The first frame is drawn in the window.");
+            presser?.AfterFrame();
             monitor.AfterFrame(frame);
         }, options.SkipFrameWaits);
         // The launcher or the game may have quit through the framework already.
