@@ -53,11 +53,13 @@ if (display.Error is { } displayError)
 // Also when the benchmark is stopped (SIGTERM).
 AppDomain.CurrentDomain.ProcessExit += (_, _) => display.Dispose();
 Dictionary<string, string> onDisplay = new() { ["DISPLAY"] = display.Name };
+Dictionary<string, string> noAvx2 = new() { ["DOTNET_EnableAVX2"] = "0" };
 
 var appTimes = new List<double>();
 var baselineTimes = new List<double>();
 var appExitTimes = new List<double>();
 var baselineExitTimes = new List<double>();
+var appWithoutAvx2Times = new List<double>();
 var appFrameTimes = new List<double>();
 var windowBaselineFrameTimes = new List<double>();
 string? baselineNote = null;
@@ -75,6 +77,10 @@ for (var run = 1; run <= Runs; run++)
         baselineTimes.Add(baseline.ToEntry);
         baselineExitTimes.Add(baseline.ToExit);
         baselineNote ??= baseline.Output.Trim();
+        // As on a processor without AVX2: the precompiled code must still serve, not be compiled again at run time.
+        var withoutAvx2 = RunChild(appProgram, ["--headless", "--resource-mode", "package", "--splash", "instant", "--skip-frame-waits",
+            "--data-dir", Path.Combine(dataDirectory, "without-avx2"), "--quit-after-entry"], AppEntryLine, noAvx2);
+        appWithoutAvx2Times.Add(withoutAvx2.ToEntry);
 
         var appFrame = RunChild(appProgram, ["--resource-mode", "package", "--splash", "instant", "--skip-frame-waits",
             "--data-dir", Path.Combine(dataDirectory, "window"), "--frames", "1"], AppFrameLine, onDisplay);
@@ -82,7 +88,7 @@ for (var run = 1; run <= Runs; run++)
         var windowBaseline = RunChild("dotnet", [windowBaselineDll, $"{WindowWidth}", $"{WindowHeight}"], WindowBaselineFrameLine, onDisplay);
         windowBaselineFrameTimes.Add(windowBaseline.ToEntry);
         Console.WriteLine($"run {run}: to the entry App {app.ToEntry:F3} s, baseline {baseline.ToEntry:F3} s; to the exit App {app.ToExit:F3} s, baseline {baseline.ToExit:F3} s; " +
-            $"to the first frame App {appFrame.ToEntry:F3} s, window baseline {windowBaseline.ToEntry:F3} s");
+            $"to the first frame App {appFrame.ToEntry:F3} s, window baseline {windowBaseline.ToEntry:F3} s; App without AVX2 to the entry {withoutAvx2.ToEntry:F3} s");
     }
     catch (ChildFailedException exception)
     {
@@ -103,6 +109,7 @@ var pairRatios = appTimes.Zip(baselineTimes, (app, baseline) => app / baseline).
 var framePairRatios = appFrameTimes.Zip(windowBaselineFrameTimes, (app, baseline) => app / baseline).ToList();
 Console.WriteLine($"baseline: {baselineNote}");
 Console.WriteLine($"to the exit (the App's after its first form and the framework's shutdown): App {Median(appExitTimes):F3} s, baseline {Median(baselineExitTimes):F3} s");
+Console.WriteLine($"median App to the entry as on a processor without AVX2 (DOTNET_EnableAVX2=0): {Median(appWithoutAvx2Times):F3} s");
 Console.WriteLine($"median App to the first frame ({WindowWidth}x{WindowHeight} window on Xvfb, package): {Median(appFrameTimes):F3} s");
 Console.WriteLine($"median window baseline (open a window of the same size, draw one frame): {Median(windowBaselineFrameTimes):F3} s");
 Console.WriteLine($"ratio App/window baseline to the first frame, median of the {Runs} pairs: {Median(framePairRatios):F2} (goal: at most 1.5); ratio of the medians: {Median(appFrameTimes) / Median(windowBaselineFrameTimes):F2}");
