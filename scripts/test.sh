@@ -1,14 +1,15 @@
 #!/usr/bin/env bash
 # Restores, builds and runs every test project. Window tests need an X display, so the run goes
-# through Xvfb; on a machine without it (and when running as root) the packages are installed.
+# through Xvfb; the network tests run a game-server peer on Debian's python3 with its protocol-buffer
+# library. On a machine without them (and when running as root) the packages are installed.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-window_packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libegl-mesa0 libx11-6 libxrandr2
-  libxi6 libxcursor1 libxinerama1 libxxf86vm1 libasound2 fonts-dejavu-core curl)
+test_packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libegl-mesa0 libx11-6 libxrandr2
+  libxi6 libxcursor1 libxinerama1 libxxf86vm1 libasound2 fonts-dejavu-core curl python3 python3-protobuf)
 
 missing=()
-for package in "${window_packages[@]}"; do
+for package in "${test_packages[@]}"; do
   dpkg -s "$package" >/dev/null 2>&1 || missing+=("$package")
 done
 if [ ${#missing[@]} -gt 0 ]; then
@@ -17,7 +18,7 @@ if [ ${#missing[@]} -gt 0 ]; then
     apt-get update -qq
     DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends "${missing[@]}" >/dev/null
   else
-    echo "Missing packages for the window tests: ${missing[*]}" >&2
+    echo "Missing packages for the tests: ${missing[*]}" >&2
     echo "Install them with: sudo apt-get install ${missing[*]}" >&2
     exit 1
   fi

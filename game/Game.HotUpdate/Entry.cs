@@ -15,7 +15,10 @@ public static class Entry
         GFX.Status?.MarkEntered(fromLauncher);
         // The launcher leaves its waiting form up; taking it down is the game's task.
         GF.Waiting?.Hide();
+        GameWorld.Start();
         OpenRunningForm();
+        GameServerLink.Start();
+        GizmoShapes.Show();
     }
 
     private static void OpenRunningForm()

@@ -26,6 +26,8 @@ public sealed class GameRunningForm : UIFormLogic
     protected override void OnOpen(object? userData)
     {
         if (Exists(logText)) logText!.Content = string.Join('\n', ReadLauncherLog(MaxLineLength(logText)));
+        // After the log was read, so the form shows the launcher's lines and the entry.
+        GradientReport.Log(Transform);
         m_ShownSeconds = -1;
         ShowStatus();
     }

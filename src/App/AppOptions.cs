@@ -5,15 +5,19 @@ namespace App;
 /// <summary>The command line of the application.</summary>
 public sealed record AppOptions
 {
-    /// <summary>About 20 seconds at 60 frames a second: far beyond the splash and the loading of the game.</summary>
-    public const int DefaultGiveUpFrames = 1200;
+    /// <summary>
+    /// Longer than the 30-second time-outs of the version check's request and of a download, so a
+    /// request that times out still takes its fallback before the run gives up.
+    /// </summary>
+    public const int DefaultGiveUpSeconds = 60;
 
     public static readonly string Usage =
         $"""
         Usage: App [options]
           --frames N                 quit after N frames (default: run until the window closes or the game quits)
           --headless                 run without a window; nothing is drawn
-          --quit-after-entry         quit a few frames after the game's entry point ran
+          --quit-after-entry         quit once the game's first form opened after its entry point ran; give up
+                                     with exit code 3 when the launcher stops moving on before that
           --screenshot PATH          write the last frame to PATH as a PNG (needs a window, and --frames or --quit-after-entry)
           --resource-mode MODE       updatable (default: the version check, then downloads or the built-in package),
                                      package (the built-in package as it is) or editor (the content folder)
@@ -27,10 +31,15 @@ public sealed record AppOptions
           --data-dir DIR             the read-write folder: settings, logs, downloaded resources
           --log-file PATH            where the framework log goes (default: <data-dir>/Logs/app.log)
           --skip-frame-waits         start each frame as soon as the last one ends; timed steps still take their frames
-          --give-up-frames N         give up with exit code 3 when the game is not entered after N frames (default: {DefaultGiveUpFrames})
+          --give-up-seconds N        with --quit-after-entry: give up when the launcher has not moved on (no download
+                                     progress, no procedure change) for N seconds of real time (default: {DefaultGiveUpSeconds})
+          --screen-size WxH          the window's size in pixels, or the screen's when headless (default: {ScreenSize.Default})
+          --safe-area X,Y,W,H        the part of the screen clear of notches, in pixels from the lower left
+                                     (default: the whole screen), e.g. --screen-size 1280x576 --safe-area 80,0,1200,576
           --help                     show this text
         Exit codes: 0 done (with --quit-after-entry: the game was entered), 1 no display, 2 wrong options,
-                    3 gave up before the game was entered, 4 the launcher scene could not be built,
+                    3 with --quit-after-entry: the run ended or gave up before the game was entered,
+                    4 the launcher scene could not be built,
                     5 the launcher quit before the game was entered (a dialog's quit or update button).
         """;
 
@@ -67,7 +76,16 @@ public sealed record AppOptions
     /// <summary>None: "Logs/app.log" in the data folder, where the game's form reads it.</summary>
     public string? LogFilePath { get; init; }
 
-    public int GiveUpFrames { get; init; } = DefaultGiveUpFrames;
+    /// <summary>None: <see cref="DefaultGiveUpSeconds"/>; given only with <see cref="QuitAfterEntry"/>.</summary>
+    public int? GiveUpSeconds { get; init; }
+
+    /// <summary>Seconds of real time without progress after which a run with <see cref="QuitAfterEntry"/> gives up.</summary>
+    public int StallSeconds => GiveUpSeconds ?? DefaultGiveUpSeconds;
+
+    public ScreenSize ScreenSize { get; init; } = ScreenSize.Default;
+
+    /// <summary>None: the whole screen, as the platform reports a screen without notches.</summary>
+    public Stagecraft.Rect? SafeArea { get; init; }
 
     /// <summary>Frames follow each other without sleeping to the frame rate, as when measuring start-up.</summary>
     public bool SkipFrameWaits { get; init; }
@@ -100,9 +118,9 @@ public sealed record AppOptions
                     if (!reader.TryTakeCount(out int frames, out error)) return false;
                     parsed = parsed with { Frames = frames };
                     break;
-                case "--give-up-frames":
-                    if (!reader.TryTakeCount(out int giveUpFrames, out error)) return false;
-                    parsed = parsed with { GiveUpFrames = giveUpFrames };
+                case "--give-up-seconds":
+                    if (!reader.TryTakeCount(out int giveUpSeconds, out error)) return false;
+                    parsed = parsed with { GiveUpSeconds = giveUpSeconds };
                     break;
                 case "--screenshot":
                     if (!reader.TryTakeValue(out var screenshot, out error)) return false;
@@ -150,6 +168,14 @@ public sealed record AppOptions
                     if (!reader.TryTakeValue(out var dataDirectory, out error)) return false;
                     parsed = parsed with { DataDirectory = dataDirectory };
                     break;
+                case "--screen-size":
+                    if (!reader.TryTakeSize(out var screenSize, out error)) return false;
+                    parsed = parsed with { ScreenSize = screenSize };
+                    break;
+                case "--safe-area":
+                    if (!reader.TryTakeRectangle(out var safeArea, out error)) return false;
+                    parsed = parsed with { SafeArea = safeArea };
+                    break;
                 case "--log-file":
                     if (!reader.TryTakeValue(out var logFile, out error)) return false;
                     parsed = parsed with { LogFilePath = logFile };
@@ -173,10 +199,14 @@ public sealed record AppOptions
                 "Screenshots need a window: drop --headless, and run under xvfb-run if this machine has no display.",
             { ScreenshotPath: not null, Frames: 0, QuitAfterEntry: false } =>
                 "--screenshot needs --frames N or --quit-after-entry, so that the last frame is known.",
+            { GiveUpSeconds: not null, QuitAfterEntry: false } =>
+                "--give-up-seconds applies with --quit-after-entry only: a run without it never gives up.",
             { ContentDirectory: not null, ResourceMode: not ResourceModeOption.Editor } =>
                 "--content-dir is read in editor resource mode only; add --resource-mode editor.",
             { CheckVersionUrl: not null, ResourceMode: not ResourceModeOption.Updatable } =>
                 "--check-version-url is used in updatable resource mode only; drop --resource-mode or give updatable.",
+            { SafeArea: { } area, ScreenSize: var screen } when area.XMax > screen.Width || area.YMax > screen.Height =>
+                $"--safe-area {area.X},{area.Y},{area.Width},{area.Height} reaches beyond the screen of {screen}; give --screen-size for a larger one.",
             _ => string.Empty,
         };
         return error.Length == 0;

@@ -42,6 +42,37 @@ internal sealed class OptionReader(IReadOnlyList<string> args)
         return false;
     }
 
+    /// <summary>A size as WIDTHxHEIGHT in whole pixels, each side from 1 to <see cref="ScreenSize.MaxSide"/>.</summary>
+    public bool TryTakeSize(out ScreenSize size, out string error)
+    {
+        size = default;
+        if (!TryTakeValue(out var text, out error)) return false;
+        var sides = text.Split('x');
+        if (sides.Length == 2 && TryParseSide(sides[0], out int width) && TryParseSide(sides[1], out int height))
+        {
+            size = new ScreenSize(width, height);
+            return true;
+        }
+        error = $"{Current} needs WIDTHxHEIGHT in whole pixels from 1 to {ScreenSize.MaxSide}, such as 1280x576, got '{text}'.";
+        return false;
+    }
+
+    /// <summary>A rectangle as X,Y,WIDTH,HEIGHT in whole pixels, with a width and a height of at least 1.</summary>
+    public bool TryTakeRectangle(out Stagecraft.Rect rectangle, out string error)
+    {
+        rectangle = default;
+        if (!TryTakeValue(out var text, out error)) return false;
+        var parts = text.Split(',');
+        if (parts.Length == 4 && TryParsePixels(parts[0], out int x) && TryParsePixels(parts[1], out int y)
+            && TryParseSide(parts[2], out int width) && TryParseSide(parts[3], out int height))
+        {
+            rectangle = new Stagecraft.Rect(x, y, width, height);
+            return true;
+        }
+        error = $"{Current} needs X,Y,WIDTH,HEIGHT in whole pixels from the lower left, such as 80,0,1100,576, got '{text}'.";
+        return false;
+    }
+
     /// <summary>One of <paramref name="choices"/> by its name.</summary>
     public bool TryTakeChoice<T>(OptionChoices<T> choices, out T choice, out string error) where T : struct, Enum
     {
@@ -51,4 +82,9 @@ internal sealed class OptionReader(IReadOnlyList<string> args)
         error = $"{Current} takes {choices.Describe()}, got '{text}'.";
         return false;
     }
+
+    private static bool TryParsePixels(string text, out int pixels) =>
+        int.TryParse(text.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out pixels) && pixels <= ScreenSize.MaxSide;
+
+    private static bool TryParseSide(string text, out int pixels) => TryParsePixels(text, out pixels) && pixels >= 1;
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using App.Editor;
 using App.Logging;
 using App.Running;
@@ -45,7 +46,7 @@ public static class Program
         IReadOnlyList<string> startupLines;
         try
         {
-            (scene, startupLines) = Prepare(options);
+            (scene, startupLines) = Prepare(options, errors);
         }
         catch (SceneSetupException exception)
         {
@@ -58,7 +59,7 @@ public static class Program
         {
             try
             {
-                window = new WindowBackend(WindowTitle);
+                window = new WindowBackend(WindowTitle, options.ScreenSize.Width, options.ScreenSize.Height);
             }
             catch (DisplayUnavailableException exception)
             {
@@ -73,7 +74,8 @@ public static class Program
         scene.PlaceInWorld();
         foreach (string line in startupLines) Log.Info(line);
 
-        var monitor = new RunMonitor(options, world, window);
+        var clock = Stopwatch.StartNew();
+        var monitor = new RunMonitor(options, world, window, () => clock.Elapsed);
         var presser = options.Press is { } press ? new DialogPresser(press) : null;
         monitor.BeforeFirstFrame();
         EngineLoop.Run(world, 0, frame =>
@@ -93,30 +95,59 @@ public static class Program
             return ExitQuitBeforeEntry;
         }
         if (!monitor.Failed) return ExitOk;
-        errors.WriteLine($"Gave up: the game was not entered within {monitor.FramesDone} frames.");
-        errors.WriteLine($"Last error of the framework log: {AppLogHelper.LastErrorLine ?? "(none)"}");
+        errors.WriteLine(monitor.FailureReason);
+        WriteLastProblems(errors);
         return ExitGaveUp;
     }
 
-    /// <summary>Sets the folders, loads the game ahead of time in editor resource mode and reads the scene.</summary>
-    private static (SceneObject Scene, IReadOnlyList<string> Lines) Prepare(AppOptions options)
+    /// <summary>The last error lines of the framework log, the last one last, and its last warning when no error came after it.</summary>
+    private static void WriteLastProblems(TextWriter errors)
     {
+        var errorLines = AppLogHelper.LastErrorLines;
+        var (warning, afterLastError) = AppLogHelper.LastWarning;
+        if (errorLines.Count == 0)
+        {
+            errors.WriteLine(warning is null ? "Last error of the framework log: (none)" : $"Last warning of the framework log (it has no error): {warning}");
+            return;
+        }
+        for (int i = 0; i < errorLines.Count - 1; i++) errors.WriteLine($"Earlier error of the framework log: {errorLines[i]}");
+        errors.WriteLine($"Last error of the framework log: {errorLines[^1]}");
+        if (afterLastError) errors.WriteLine($"Last warning of the framework log, after its last error: {warning}");
+    }
+
+    /// <summary>Sets the screen and the folders, loads the game ahead of time in editor resource mode and reads the scene.</summary>
+    private static (SceneObject Scene, IReadOnlyList<string> Lines) Prepare(AppOptions options, TextWriter errors)
+    {
+        var lines = new List<string>();
+        // The window reports the same size each frame; headless, this is the screen's size.
+        Screen.SetSize(options.ScreenSize.Width, options.ScreenSize.Height);
+        Screen.SetSafeArea(options.SafeArea);
+        if (options.SafeArea is { } safeArea)
+            lines.Add($"[App] The screen is {options.ScreenSize} with the safe area {safeArea.X},{safeArea.Y},{safeArea.Width},{safeArea.Height}.");
+
         string? dataDirectory = null;
         if (options.Network is { } network) Application.InternetReachability = network.ToReachability();
         if (options.DataDirectory is { } given)
         {
             dataDirectory = Path.GetFullPath(given);
-            Directory.CreateDirectory(dataDirectory);
+            try
+            {
+                Directory.CreateDirectory(dataDirectory);
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                // The run goes on: what would be written there fails on its own, naming its file.
+                errors.WriteLine($"--data-dir: can not create the folder '{dataDirectory}': {exception.Message}");
+            }
             Application.PersistentDataPath = dataDirectory;
         }
         AppLogHelper.FilePath = options.LogFilePath is { } logFile ? Path.GetFullPath(logFile) : null;
 
         string? contentFolder = null;
-        IReadOnlyList<string> lines = [];
         if (options.ResourceMode == ResourceModeOption.Editor)
         {
             contentFolder = ContentFolder.Find(options.ContentDirectory, AppContext.BaseDirectory);
-            lines = EditorGameAssemblies.Load(contentFolder);
+            lines.AddRange(EditorGameAssemblies.Load(contentFolder));
         }
         var resourceMode = options.ResourceMode == ResourceModeOption.Package ? ResourceMode.Package : ResourceMode.Updatable;
         var scene = LauncherScene.Read(LauncherScene.DefaultSettingsPath,

@@ -17,14 +17,8 @@ internal readonly struct CharacterQuad(
 
     public RlColor ColorAt(float x, float y)
     {
-        var top = Lerp(upperLeftColor, upperRightColor, x);
-        var bottom = Lerp(lowerLeftColor, lowerRightColor, x);
-        var c = Vector4.Lerp(top, bottom, y);
-        return new RlColor(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(c.W));
+        var top = Vector4.Lerp(upperLeftColor.ToChannels(), upperRightColor.ToChannels(), x);
+        var bottom = Vector4.Lerp(lowerLeftColor.ToChannels(), lowerRightColor.ToChannels(), x);
+        return ColorConversion.FromChannels(Vector4.Lerp(top, bottom, y));
     }
-
-    private static Vector4 Lerp(Color32 a, Color32 b, float t) =>
-        Vector4.Lerp(new Vector4(a.R, a.G, a.B, a.A), new Vector4(b.R, b.G, b.B, b.A), t);
-
-    private static byte ToByte(float channel) => (byte)Math.Clamp(MathF.Round(channel), 0f, 255f);
 }

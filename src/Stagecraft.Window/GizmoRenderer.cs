@@ -14,13 +14,15 @@ internal static class GizmoRenderer
     private const float DefaultFieldOfView = 60f;
 
     private static readonly Matrix4x4 s_EngineToRaylib = Matrix4x4.CreateScale(1f, 1f, -1f);
-    private static readonly Vector3 s_EyePosition = new(0f, 10f, -10f);
+
+    /// <summary>Where the camera sits, in the engine's space; it looks at the origin with y up.</summary>
+    internal static Vector3 EyePosition { get; } = new(0f, 10f, -10f);
 
     public static void Draw(IReadOnlyList<GizmoCommand> commands, float fieldOfView)
     {
         if (commands.Count == 0) return;
         var camera = new Camera3D(
-            Vector3.Transform(s_EyePosition, s_EngineToRaylib),
+            Vector3.Transform(EyePosition, s_EngineToRaylib),
             Vector3.Zero,
             Vector3.UnitY,
             fieldOfView > 0f ? fieldOfView : DefaultFieldOfView,

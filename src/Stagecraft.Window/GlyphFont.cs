@@ -42,8 +42,43 @@ internal sealed class GlyphFont : IDisposable
     /// </summary>
     public void EmitGlyph(int codepoint, in CharacterQuad box)
     {
+        if (!TryGetCell(codepoint, out var cell)) return;
+        Rlgl.CheckRenderBatchLimit(4);
+        Corner(box, cell.X0, cell.Y0, cell.U0, cell.V0);
+        Corner(box, cell.X1, cell.Y0, cell.U1, cell.V0);
+        Corner(box, cell.X1, cell.Y1, cell.U1, cell.V1);
+        Corner(box, cell.X0, cell.Y1, cell.U0, cell.V1);
+    }
+
+    /// <summary>
+    /// Emits the part of the glyph of <paramref name="codepoint"/> that a triangle of its character's
+    /// mesh covers. Call as <see cref="EmitGlyph"/>.
+    /// </summary>
+    public void EmitGlyphPiece(int codepoint, ReadOnlySpan<GlyphPiecePoint> triangle)
+    {
+        if (!TryGetCell(codepoint, out var cell)) return;
+        Span<GlyphPiecePoint> clipped = stackalloc GlyphPiecePoint[GlyphPiecePoint.MaxClippedPoints];
+        int count = GlyphPiecePoint.ClipToBox(triangle, cell.X0, cell.Y0, cell.X1, cell.Y1, clipped);
+        // The clipped piece is convex: a fan of triangles, each sent as a quad with its last corner doubled.
+        for (int i = 1; i + 1 < count; i++)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            PieceCorner(clipped[0], cell);
+            PieceCorner(clipped[i], cell);
+            PieceCorner(clipped[i + 1], cell);
+            PieceCorner(clipped[i + 1], cell);
+        }
+    }
+
+    /// <summary>Where the glyph's inked box lies in its character box (fractions across and down) and in the atlas; false for a glyph with nothing to draw.</summary>
+    private bool TryGetCell(int codepoint, out GlyphCell cell)
+    {
         var atlas = Raylib.GetGlyphAtlasRec(m_Font, codepoint);
-        if (atlas.Width <= 0f || atlas.Height <= 0f) return; // nothing to draw, as for a space
+        if (atlas.Width <= 0f || atlas.Height <= 0f)
+        {
+            cell = default; // nothing to draw, as for a space
+            return false;
+        }
         var info = Raylib.GetGlyphInfo(m_Font, codepoint);
         float pad = m_Font.GlyphPadding;
 
@@ -53,21 +88,14 @@ internal sealed class GlyphFont : IDisposable
         float shift = (cellWidth - CellAdvance(info, atlas)) * 0.5f;
         float x0 = (info.OffsetX - pad + shift) / cellWidth;
         float y0 = (info.OffsetY - pad) / cellHeight;
-        float x1 = x0 + (atlas.Width + 2f * pad) / cellWidth;
-        float y1 = y0 + (atlas.Height + 2f * pad) / cellHeight;
 
         float texWidth = m_Font.Texture.Width;
         float texHeight = m_Font.Texture.Height;
-        float u0 = (atlas.X - pad) / texWidth;
-        float v0 = (atlas.Y - pad) / texHeight;
-        float u1 = (atlas.X + atlas.Width + pad) / texWidth;
-        float v1 = (atlas.Y + atlas.Height + pad) / texHeight;
-
-        Rlgl.CheckRenderBatchLimit(4);
-        Corner(box, x0, y0, u0, v0);
-        Corner(box, x1, y0, u1, v0);
-        Corner(box, x1, y1, u1, v1);
-        Corner(box, x0, y1, u0, v1);
+        cell = new GlyphCell(
+            x0, y0, x0 + (atlas.Width + 2f * pad) / cellWidth, y0 + (atlas.Height + 2f * pad) / cellHeight,
+            (atlas.X - pad) / texWidth, (atlas.Y - pad) / texHeight,
+            (atlas.X + atlas.Width + pad) / texWidth, (atlas.Y + atlas.Height + pad) / texHeight);
+        return true;
     }
 
     public void Dispose()
@@ -85,6 +113,16 @@ internal sealed class GlyphFont : IDisposable
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(position.X, position.Y);
+    }
+
+    private static void PieceCorner(in GlyphPiecePoint point, in GlyphCell cell)
+    {
+        var color = ColorConversion.FromChannels(point.Color);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(
+            cell.U0 + (point.InBox.X - cell.X0) / (cell.X1 - cell.X0) * (cell.U1 - cell.U0),
+            cell.V0 + (point.InBox.Y - cell.Y0) / (cell.Y1 - cell.Y0) * (cell.V1 - cell.V0));
+        Rlgl.Vertex2f(point.OnScreen.X, point.OnScreen.Y);
     }
 
     /// <summary>

@@ -18,11 +18,21 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     /// <summary>
     /// Opens the system's default audio output; see <see cref="IsReady"/> for whether one exists.
-    /// raylib has one output per process, so only the window backend opens it.
+    /// raylib has one output per process, so only the window backend opens it. The search for an
+    /// output prints nothing (raylib's log is at errors only meanwhile, then back at
+    /// <paramref name="traceLogLevel"/>): the window says in one line when there is none.
     /// </summary>
-    internal RaylibAudioDevice()
+    internal RaylibAudioDevice(TraceLogLevel traceLogLevel)
     {
-        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            AlsaMessages.HeldBackDuring(Raylib.InitAudioDevice);
+        }
+        finally
+        {
+            Raylib.SetTraceLogLevel(traceLogLevel);
+        }
     }
 
     public bool IsReady => !m_Disposed && Raylib.IsAudioDeviceReady();

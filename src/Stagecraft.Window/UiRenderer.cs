@@ -5,7 +5,8 @@ namespace Stagecraft.Window;
 
 /// <summary>
 /// Draws the canvases' graphics in draw order as vertex-coloured triangles through rlgl: images
-/// with their texture, text as one glyph per character quad. Screen pixels have their origin at
+/// with their texture, text as one glyph per character quad, or per triangle when an effect cut
+/// the quads. Screen pixels have their origin at
 /// the lower left; raylib's at the upper left, so y flips here. Everything goes in rlgl's quad
 /// mode, the one whose draw calls keep their texture (a change of mode resets it).
 /// </summary>
@@ -83,23 +84,62 @@ internal sealed class UiRenderer : IDisposable
     {
         var glyphs = text.Glyphs;
         if (glyphs.Count == 0) return;
-        // Effects that add or remove vertices break the four-per-character mapping; the layout's own quads apply then.
-        bool fromMesh = text.GlyphQuadsIntact;
-        var vertices = text.Mesh.Vertices;
-        Color32 color = text.Color;
         Rlgl.SetTexture(m_Font.TextureId);
         Rlgl.Begin(DrawMode.Quads);
-        for (int k = 0; k < glyphs.Count; k++)
-        {
-            var glyph = glyphs[k];
-            var box = fromMesh
-                ? BoxOfVertices(vertices, 4 * k, toScreen, height)
-                : BoxOfRect(glyph.Quad, color, toScreen, height);
-            m_Font.EmitGlyph(glyph.Character, box);
-        }
+        if (text.GlyphQuadsIntact) DrawGlyphQuads(text, toScreen, height);
+        else DrawGlyphPieces(text, toScreen, height);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    private void DrawGlyphQuads(Text text, Matrix4x4 toScreen, float height)
+    {
+        var glyphs = text.Glyphs;
+        var vertices = text.Mesh.Vertices;
+        for (int k = 0; k < glyphs.Count; k++) m_Font.EmitGlyph(glyphs[k].Character, BoxOfVertices(vertices, 4 * k, toScreen, height));
+    }
+
+    /// <summary>
+    /// A mesh whose characters no longer come as four vertices each (an effect cut their quads):
+    /// each triangle shows the part of the glyph it covers, the glyph of the character whose box
+    /// holds the triangle's centre. Its uv0 places it in that box.
+    /// </summary>
+    private void DrawGlyphPieces(Text text, Matrix4x4 toScreen, float height)
+    {
+        var glyphs = text.Glyphs;
+        var vertices = text.Mesh.Vertices;
+        var indices = text.Mesh.Indices;
+        Span<GlyphPiecePoint> triangle = stackalloc GlyphPiecePoint[3];
+        int glyph = 0;
+        for (int i = 0; i + 2 < indices.Count; i += 3)
+        {
+            var a = vertices[indices[i]];
+            var b = vertices[indices[i + 1]];
+            var c = vertices[indices[i + 2]];
+            var centre = (a.Position + b.Position + c.Position) / 3f;
+            if (!TryFindGlyph(glyphs, new Vector2(centre.X, centre.Y), ref glyph)) continue;
+            triangle[0] = PiecePoint(a, toScreen, height);
+            triangle[1] = PiecePoint(b, toScreen, height);
+            triangle[2] = PiecePoint(c, toScreen, height);
+            m_Font.EmitGlyphPiece(glyphs[glyph].Character, triangle);
+        }
+    }
+
+    /// <summary>The glyph whose box holds the point, searched from the last one found: pieces come in character order.</summary>
+    private static bool TryFindGlyph(IReadOnlyList<TextGlyph> glyphs, Vector2 point, ref int glyph)
+    {
+        for (int n = 0; n < glyphs.Count; n++)
+        {
+            int k = (glyph + n) % glyphs.Count;
+            if (!glyphs[k].Quad.Contains(point)) continue;
+            glyph = k;
+            return true;
+        }
+        return false;
+    }
+
+    private static GlyphPiecePoint PiecePoint(in UIVertex vertex, Matrix4x4 toScreen, float height) =>
+        new(new Vector2(vertex.Uv0.X, 1f - vertex.Uv0.Y), ToRaylib(vertex.Position, toScreen, height), vertex.Color.ToChannels());
 
     // A character's four vertices run upper left, upper right, lower right, lower left.
     private static CharacterQuad BoxOfVertices(List<UIVertex> vertices, int first, Matrix4x4 toScreen, float height)
@@ -113,13 +153,6 @@ internal sealed class UiRenderer : IDisposable
             ToRaylib(lr.Position, toScreen, height), ToRaylib(ll.Position, toScreen, height),
             ul.Color, ur.Color, lr.Color, ll.Color);
     }
-
-    private static CharacterQuad BoxOfRect(Rect quad, Color32 color, Matrix4x4 toScreen, float height) =>
-        new(ToRaylib(new Vector3(quad.XMin, quad.YMax, 0f), toScreen, height),
-            ToRaylib(new Vector3(quad.XMax, quad.YMax, 0f), toScreen, height),
-            ToRaylib(new Vector3(quad.XMax, quad.YMin, 0f), toScreen, height),
-            ToRaylib(new Vector3(quad.XMin, quad.YMin, 0f), toScreen, height),
-            color, color, color, color);
 
     private static Vector2 ToRaylib(Vector3 local, Matrix4x4 toScreen, float height)
     {

@@ -9,6 +9,8 @@ namespace Stagecraft.Window;
 /// </summary>
 public sealed class WindowBackend : IFrameBackend
 {
+    private const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
+
     private static readonly Color s_DefaultBackground = new(0.1f, 0.1f, 0.12f);
     private static bool s_WindowOpen;
 
@@ -27,7 +29,7 @@ public sealed class WindowBackend : IFrameBackend
         if (s_WindowOpen) throw new InvalidOperationException("A window is already open; dispose it before opening another.");
         DisplayCheck.EnsureAvailable(Environment.GetEnvironmentVariable("DISPLAY"));
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(RaylibLogLevel);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
@@ -38,9 +40,9 @@ public sealed class WindowBackend : IFrameBackend
         s_WindowOpen = true;
 
         m_Ui = new UiRenderer(GlyphFont.DefaultPath);
-        m_Audio = new RaylibAudioDevice();
+        m_Audio = new RaylibAudioDevice(RaylibLogLevel);
         if (m_Audio.IsReady) Audio.Device = m_Audio;
-        else EngineLog.Info("No audio output on this machine; sounds stay silent.");
+        else EngineLog.Info("Audio: no sound device found; sounds stay silent.");
     }
 
     /// <summary>GPU textures held for engine textures; destroyed textures drop out at the next frame.</summary>

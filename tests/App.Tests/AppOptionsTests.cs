@@ -23,7 +23,7 @@ public sealed class AppOptionsTests
         { ["--splash", "instant"], new AppOptions { Splash = SplashOption.Instant } },
         { ["--splash", "skeleton"], new AppOptions { Splash = SplashOption.Skeleton } },
         { ["--data-dir", "/tmp/data", "--log-file", "run.log"], new AppOptions { DataDirectory = "/tmp/data", LogFilePath = "run.log" } },
-        { ["--give-up-frames", "90", "--quit-after-entry"], new AppOptions { GiveUpFrames = 90, QuitAfterEntry = true } },
+        { ["--give-up-seconds", "90", "--quit-after-entry"], new AppOptions { GiveUpSeconds = 90, QuitAfterEntry = true } },
         { ["--headless", "--skip-frame-waits"], new AppOptions { Headless = true, SkipFrameWaits = true } },
         { ["--check-version-url", "https://cdn.example.com/v.json"], new AppOptions { CheckVersionUrl = "https://cdn.example.com/v.json" } },
         { ["--network", "carrier"], new AppOptions { Network = NetworkOption.Carrier } },
@@ -32,6 +32,13 @@ public sealed class AppOptionsTests
         { ["--press", "negative"], new AppOptions { Press = DialogButtonOption.Negative } },
         { ["--press", "positive"], new AppOptions { Press = DialogButtonOption.Positive } },
         { ["--dictionary", "xml"], new AppOptions { Dictionary = DictionaryOption.Xml } },
+        { ["--screen-size", "1280x576"], new AppOptions { ScreenSize = new ScreenSize(1280, 576) } },
+        {
+            ["--screen-size", "2400x1080", "--safe-area", "80,0,2320,1080"],
+            new AppOptions { ScreenSize = new ScreenSize(2400, 1080), SafeArea = new Stagecraft.Rect(80, 0, 2320, 1080) }
+        },
+        // Within the default screen of 1280 × 720.
+        { ["--safe-area", "0,0,1280,700"], new AppOptions { SafeArea = new Stagecraft.Rect(0, 0, 1280, 700) } },
         { ["--help"], new AppOptions { ShowHelp = true } },
         // Help wins over combinations that would be refused.
         { ["--headless", "--screenshot", "a.png", "--help"], new AppOptions { Headless = true, ScreenshotPath = "a.png", ShowHelp = true } },
@@ -67,7 +74,7 @@ public sealed class AppOptionsTests
     }
 
     [Fact]
-    public void DefaultsAreTheUpdatableModeTheSkeletalSplashTheJsonDictionaryAndTheGiveUpFrames()
+    public void DefaultsAreTheUpdatableModeTheSkeletalSplashTheJsonDictionaryAndTheGiveUpSeconds()
     {
         Assert.True(AppOptions.TryParse([], out var options, out _));
 
@@ -77,7 +84,8 @@ public sealed class AppOptionsTests
         Assert.Null(options.Network);
         Assert.Null(options.Press);
         Assert.Equal(SplashOption.Skeleton, options.Splash);
-        Assert.Equal(AppOptions.DefaultGiveUpFrames, options.GiveUpFrames);
+        Assert.Null(options.GiveUpSeconds);
+        Assert.Equal(AppOptions.DefaultGiveUpSeconds, options.StallSeconds);
         Assert.Null(options.DataDirectory);
         Assert.Null(options.LogFilePath);
     }
@@ -90,8 +98,10 @@ public sealed class AppOptionsTests
     [InlineData(new[] { "--frames", "0" }, "at least 1")]
     [InlineData(new[] { "--frames", "-4" }, "at least 1")]
     [InlineData(new[] { "--frames", "ten" }, "'ten'")]
-    [InlineData(new[] { "--give-up-frames", "0" }, "--give-up-frames needs a whole number of at least 1, got '0'")]
-    [InlineData(new[] { "--give-up-frames" }, "--give-up-frames needs a value")]
+    [InlineData(new[] { "--give-up-seconds", "0", "--quit-after-entry" }, "--give-up-seconds needs a whole number of at least 1, got '0'")]
+    [InlineData(new[] { "--give-up-seconds" }, "--give-up-seconds needs a value")]
+    // A player's run never gives up.
+    [InlineData(new[] { "--give-up-seconds", "30" }, "--give-up-seconds applies with --quit-after-entry only")]
     [InlineData(new[] { "--screenshot" }, "--screenshot needs a value")]
     [InlineData(new[] { "--frames", "2", "--screenshot", "last.bmp" }, "ending in .png")]
     [InlineData(new[] { "--headless", "--frames", "2", "--screenshot", "last.png" }, "Screenshots need a window")]
@@ -111,6 +121,15 @@ public sealed class AppOptionsTests
     [InlineData(new[] { "--network", "5g" }, "--network takes wifi, carrier or none, got '5g'")]
     [InlineData(new[] { "--press", "ok" }, "--press takes positive or negative, got 'ok'")]
     [InlineData(new[] { "--dictionary", "yaml" }, "--dictionary takes json or xml, got 'yaml'")]
+    [InlineData(new[] { "--screen-size", "1280" }, "--screen-size needs WIDTHxHEIGHT in whole pixels from 1 to 16384, such as 1280x576, got '1280'")]
+    [InlineData(new[] { "--screen-size", "0x720" }, "got '0x720'")]
+    [InlineData(new[] { "--screen-size", "99999x720" }, "got '99999x720'")]
+    [InlineData(new[] { "--screen-size", "-5x720" }, "got '-5x720'")]
+    [InlineData(new[] { "--safe-area", "0,0,1280" }, "--safe-area needs X,Y,WIDTH,HEIGHT in whole pixels from the lower left, such as 80,0,1100,576, got '0,0,1280'")]
+    [InlineData(new[] { "--safe-area", "0,0,0,720" }, "got '0,0,0,720'")]
+    [InlineData(new[] { "--safe-area", "0.5,0,100,100" }, "got '0.5,0,100,100'")]
+    [InlineData(new[] { "--safe-area", "80,0,1280,720" }, "--safe-area 80,0,1280,720 reaches beyond the screen of 1280x720; give --screen-size for a larger one.")]
+    [InlineData(new[] { "--screen-size", "1280x576", "--safe-area", "0,0,1280,720" }, "reaches beyond the screen of 1280x576")]
     public void InvalidArgumentsAreRefusedWithAReason(string[] args, string reason)
     {
         Assert.False(AppOptions.TryParse(args, out var options, out var error));

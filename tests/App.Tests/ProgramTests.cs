@@ -24,20 +24,18 @@ public sealed class ProgramTests : AppSceneTest
         Assert.False(File.Exists(Path.Combine(DataFolder, "Logs", "app.log")), "The default log file was written although --log-file was given.");
     }
 
-    [Theory]
-    [InlineData(new[] { "--frames", "2", "--quit-after-entry" }, 2)]
-    // Giving up needs no --quit-after-entry.
-    [InlineData(new[] { "--give-up-frames", "3" }, 3)]
-    public void A_run_that_does_not_reach_the_game_exits_with_three_and_names_the_last_error(string[] args, int frames)
+    [Fact]
+    public void A_run_to_the_entry_that_ends_before_it_exits_with_three_and_names_the_last_problem()
     {
         var errors = new StringWriter();
 
-        int exitCode = Program.Run([.. args, "--headless", "--data-dir", DataFolder], TextWriter.Null, errors);
+        int exitCode = Program.Run(["--frames", "2", "--quit-after-entry", "--headless", "--data-dir", DataFolder], TextWriter.Null, errors);
 
         Assert.Equal(Program.ExitGaveUp, exitCode);
-        Assert.Equal(frames, Time.FrameCount);
-        Assert.Contains($"the game was not entered within {frames} frames", errors.ToString());
-        Assert.Contains("Last error of the framework log: ", errors.ToString());
+        Assert.Equal(2, Time.FrameCount);
+        Assert.Contains("the game was not entered within 2 frames", errors.ToString());
+        // Two frames in, the log may have a warning but no error yet.
+        Assert.Matches(@"Last (error|warning) of the framework log", errors.ToString());
     }
 
     [Theory]
@@ -72,7 +70,7 @@ public sealed class ProgramTests : AppSceneTest
 
         Assert.Equal(Program.ExitOk, Program.Run(["--help"], output, TextWriter.Null));
         Assert.Contains("--quit-after-entry", output.ToString());
-        Assert.Contains("--give-up-frames N", output.ToString());
+        Assert.Contains("--give-up-seconds N", output.ToString());
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed class SceneSettingsErrorTests : AppSceneTest
         { $$$"""{{{{Voice}}}, "member": "Clip"}""", "give either \"file\" or \"template\"" },
         { $$$"""{{{{Voice}}}, "member": "Clip", "file": "a.wav", "template": {"template": "T.template.json"}}""", "give either \"file\" or \"template\"" },
         { $$$"""{{{{BuiltinData}}}, "member": "localizationTextAsset", "template": {"template": "T.template.json"}}""", "which a template cannot fill" },
-        { $$$"""{{{{BuiltinData}}}, "member": "buildInfo", "file": "Misspelt.json"}""", "Misspelt.json': The build information 'Misspelt' has a member 'gameVersoin', which is not one of its fields" },
+        { $$$"""{{{{BuiltinData}}}, "member": "buildInfo", "file": "Misspelt.json"}""", "Misspelt.json': The build information 'Misspelt': unknown key 'gameVersoin' (expected 'gameVersion', " },
     };
 
     [Theory]
@@ -51,7 +51,7 @@ public sealed class SceneSettingsErrorTests : AppSceneTest
     [InlineData("""{"assemblies": [], "splashes": {}}""", "'scene'")]
     [InlineData("""{"assemblies": [], "scene": {"template": null}, "splashes": {}}""", "template")]
     [InlineData("""{"assemblies": [] """, "LauncherScene.json: ")]
-    [InlineData("""{"assemblies": [1], "scene": {"template": "T.template.json"}, "splashes": {}}""", "assemblies[0]: expected a string, got 1")]
+    [InlineData("""{"assemblies": [1], "scene": {"template": "T.template.json"}, "splashes": {}}""", "assemblies[0]: expected a string, got the number 1")]
     [InlineData("""{"assemblies": [], "scene": {"template": "T.template.json", "assets": [{"object": "", "component": "C", "file": "a"}]}, "splashes": {}}""", "scene.assets[0]: the key 'member' is missing")]
     [InlineData("""{"assemblies": [], "scene": {"template": "T.template.json"}, "splashes": {"video": {"template": "V.template.json", "assets": {}}}}""", "splashes.video.assets: expected an array, got an object")]
     [InlineData("""{"assemblies": [], "scene": {"template": "T.template.json", "template": "U.template.json"}, "splashes": {}}""", "'template'")]

@@ -14,6 +14,7 @@ public sealed class CommandLineTests
             "--bytes-per-second", "/d.bin=5000",
             "--chunk-delay", "/e.bin=250:512",
             "--chunk-delay", "/f.bin=10",
+            "--redirect", "/g.bin=http://127.0.0.1:9/g.bin?x=1",
         ]);
 
         Assert.Equal("/srv/content", commandLine.Options.Root);
@@ -27,8 +28,10 @@ public sealed class CommandLineTests
                 ("/d.bin", FaultKind.BytesPerSecond, 5000L, 0d),
                 ("/e.bin", FaultKind.DelayPerChunk, 512L, 250d),
                 ("/f.bin", FaultKind.DelayPerChunk, 16384L, 10d),
+                ("/g.bin", FaultKind.Redirect, 0L, 0d),
             ],
             commandLine.Faults.Select(f => (f.Path, f.Fault.Kind, f.Fault.Bytes, f.Fault.Delay.TotalMilliseconds)));
+        Assert.Equal("http://127.0.0.1:9/g.bin?x=1", commandLine.Faults[^1].Fault.Location);
     }
 
     [Fact]

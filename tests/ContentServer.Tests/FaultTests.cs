@@ -20,12 +20,16 @@ public sealed class FaultTests : IAsyncLifetime
     private FaultRules Faults => m_Folder.Server.Faults;
 
     [Fact]
-    public async Task DroppedConnectionCutsTheBodyAfterTheGivenBytes()
+    public async Task A_dropped_connection_delivers_the_given_bytes_and_then_breaks_off()
     {
         Faults.Add(Path, Fault.DropConnectionAfter(30_000));
 
-        await Assert.ThrowsAnyAsync<HttpRequestException>(() => m_Folder.GetAsync(Path));
+        using var response = await m_Folder.Client.GetAsync(Path, HttpCompletionOption.ResponseHeadersRead);
+        await using var body = await response.Content.ReadAsStreamAsync();
+        using var received = new MemoryStream();
+        await Assert.ThrowsAnyAsync<IOException>(() => body.CopyToAsync(received));
 
+        Assert.Equal(m_Content[..30_000], received.ToArray());
         Assert.Equal(new ServedRequest("GET", Path, null, 200, 0, 99_999, 30_000, false), m_Folder.WaitForServed(1).Single());
     }
 

@@ -15,6 +15,11 @@ public sealed class RoadTests : IDisposable
     // The launcher logs nothing when it creates the game's components; the App does, when it sees them.
     private const string ComponentsCreated = "[App] The game's components are created: Game.HotUpdate.GameStatus is in the scene.";
     private const string Entered = "[Game] Entered (from the launcher: True).";
+    // The game's entity and scene, reported before the App quits.
+    private const string EntityShown = "[Game] Entity shown: Assets/GameMain/Entities/Beacon.template.json.";
+    private const string SceneLoaded = "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.";
+    // The game's first gizmo pass, in the frame it was entered or the next.
+    private const string GizmosDrawn = "[Game] Gizmos drawn: 11 shapes.";
     // --quit-after-entry waits for it.
     private const string FormOpen = "[App] The game's first form is open: Assets/GameMain/UI/GameRunningForm.template.json";
 
@@ -36,8 +41,8 @@ public sealed class RoadTests : IDisposable
             [SplashStarted, PackageMode, AssemblyLoaded, ComponentsCreated, Entered, FormOpen]
         },
         {
-            // The two-second splash still takes its frames, well within the give-up frames.
-            ["--resource-mode", "package", "--skip-frame-waits", "--give-up-frames", "600"], "road.log",
+            // The two-second splash still takes its frames, in far less real time than the give-up seconds.
+            ["--resource-mode", "package", "--skip-frame-waits", "--give-up-seconds", "3"], "road.log",
             [SplashStarted, PackageMode, AssemblyLoaded, ComponentsCreated, Entered, FormOpen]
         },
     };
@@ -53,28 +58,57 @@ public sealed class RoadTests : IDisposable
         var run = AppProcess.Run([.. args, .. logOption, "--quit-after-entry", "--data-dir", data]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        LogLines.AssertInOrder(File.ReadAllLines(log), road);
+        string[] lines = File.ReadAllLines(log);
+        LogLines.AssertInOrder(lines, road);
+        LogLines.AssertInOrder(lines, [Entered, EntityShown]);
+        LogLines.AssertInOrder(lines, [Entered, SceneLoaded]);
+        LogLines.AssertInOrder(lines, [Entered, GizmosDrawn]);
+        Assert.Single(lines, line => line.Contains(GizmosDrawn, StringComparison.Ordinal));
     }
 
     [Fact]
     public void A_content_folder_that_lists_no_game_assembly_is_a_dead_end_and_the_App_gives_up_with_three_and_the_error()
     {
-        string content = m_Temp["content"];
-        CopyFolder(ContentFolder.Find(null, AppProcess.OutputDirectory), content);
-        File.WriteAllText(Path.Combine(content, "Assets/GameMain/Dlls/HotUpdate/HotUpdateList.txt"), "[]");
+        string content = ContentWith("Assets/GameMain/Dlls/HotUpdate/HotUpdateList.txt", "[]");
         string log = m_Temp["dead-end.log"];
 
-        var run = AppProcess.Run(["--resource-mode", "editor", "--content-dir", content, "--quit-after-entry", "--give-up-frames", "300",
+        var run = AppProcess.Run(["--resource-mode", "editor", "--content-dir", content, "--quit-after-entry", "--give-up-seconds", "2",
             "--data-dir", m_Temp["data"], "--log-file", log]);
 
         Assert.True(run.ExitCode == 3, run.ToString());
-        Assert.Contains("Gave up: the game was not entered within 300 frames.", run.Errors);
+        Assert.Contains("Gave up: the game was not entered, and the launcher had not moved on (no download progress, no procedure change) for 2 s of real time, in ProcedureLoadHotUpdate", run.Errors);
         Assert.Contains("Last error of the framework log: [Error] Failed to launch game: cannot find ", run.Errors);
         LogLines.AssertInOrder(File.ReadAllLines(log), [SplashStarted, "Editor resource mode detected.", "Failed to launch game: cannot find game framework type: Game.HotUpdate.GFX"]);
         Assert.DoesNotContain(File.ReadAllLines(log), line => line.Contains(Entered));
     }
 
+    [Fact]
+    public void A_game_form_template_that_can_not_be_read_is_an_error_naming_it_and_the_game_still_runs()
+    {
+        string content = ContentWith("Assets/GameMain/UI/GameRunningForm.template.json", "{ \"name\": \"GameRunningForm\", ");
+        string log = m_Temp["broken-form.log"];
+
+        var run = AppProcess.Run(["--resource-mode", "editor", "--content-dir", content, "--quit-after-entry", "--data-dir", m_Temp["data"], "--log-file", log]);
+
+        // A game that opens no form is still entered.
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = File.ReadAllLines(log);
+        const string Failure = "Can not load UI form asset 'Assets/GameMain/UI/GameRunningForm.template.json' for UI group 'Default'";
+        LogLines.AssertInOrder(lines, [Entered, Failure]);
+        Assert.StartsWith("[Error] ", lines.Single(line => line.Contains(Failure, StringComparison.Ordinal)));
+        Assert.DoesNotContain(lines, line => line.Contains(FormOpen, StringComparison.Ordinal));
+    }
+
     public void Dispose() => m_Temp.Dispose();
+
+    /// <summary>A copy of the repository's content folder with one file's text replaced; its path.</summary>
+    private string ContentWith(string relativePath, string text)
+    {
+        string content = m_Temp["content"];
+        CopyFolder(ContentFolder.Find(null, AppProcess.OutputDirectory), content);
+        File.WriteAllText(Path.Combine(content, relativePath), text);
+        return content;
+    }
 
     private static void CopyFolder(string from, string to)
     {

@@ -1,5 +1,4 @@
-using System.Net;
-using System.Net.Sockets;
+using System.Globalization;
 using ContentServer;
 using EndToEnd.Support;
 
@@ -59,7 +58,7 @@ public sealed class UpdateRoadTests : IDisposable
     [Fact]
     public void With_the_server_down_the_local_road_installs_the_resources_from_the_package_and_a_second_launch_has_nothing_to_update()
     {
-        string down = $"http://127.0.0.1:{ClosedPort()}/version.json";
+        string down = $"http://127.0.0.1:{LocalPorts.Closed()}/version.json";
 
         var (first, firstLog) = Run(["--check-version-url", down]);
         var (second, secondLog) = Run(["--check-version-url", down]);
@@ -119,9 +118,52 @@ public sealed class UpdateRoadTests : IDisposable
         var served = m_Server.Served.Where(request => request.Path == m_Server.BuiltinResourcePath).ToArray();
         Assert.Equal(2, served.Length);
         Assert.Equal((null, DropAfter, false), (served[0].RangeHeader, served[0].BytesSent, served[0].Completed));
-        // The retry asks for the rest only.
-        Assert.Equal((206, true), (served[1].StatusCode, served[1].Completed));
-        Assert.True(served[1].FirstByte > 0 && served[1].FirstByte <= DropAfter, served[1].ToString());
+        // Every byte sent before the drop reached the partial file, so the retry asks for the rest only.
+        Assert.Equal(($"bytes={DropAfter}-", 206, DropAfter, true), (served[1].RangeHeader, served[1].StatusCode, served[1].FirstByte, served[1].Completed));
+    }
+
+    [Fact]
+    public void A_resource_downloaded_whole_by_a_launch_stopped_before_its_install_is_installed_at_the_next_launch_without_downloading()
+    {
+        // What a launch killed between the resource's download and its install leaves, beside a half-written install.
+        string download = Path.Combine(DataFolder, Path.GetFileName(m_Server.BuiltinResourcePath));
+        Directory.CreateDirectory(DataFolder);
+        File.Copy(Path.Combine(m_Server.Root, Path.GetFileName(m_Server.BuiltinResourcePath)), download);
+        File.WriteAllText(LocalResource + ".tmp", "half an install");
+
+        var (run, log) = Run([]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        LogLines.AssertInOrder(log, [$"Removed '{LocalResource}.tmp'", UpdateStarted, $"Resource 'builtin' was downloaded whole to '{download}'", ResourceUpdated, Entered]);
+        Assert.DoesNotContain(m_Server.Served, request => request.Path == m_Server.BuiltinResourcePath);
+        Assert.True(File.Exists(LocalResource));
+        Assert.False(File.Exists(download));
+    }
+
+    [Fact]
+    public void A_download_slower_than_the_give_up_seconds_finishes_while_it_streams_even_with_frames_skipping_their_waits()
+    {
+        // The resource takes about two seconds to arrive, a few bytes every twentieth of a second.
+        m_Server.Faults.Add(m_Server.BuiltinResourcePath, Fault.BytesPerSecond(40_000));
+
+        var (run, log) = Run(["--skip-frame-waits"], giveUpSeconds: 1);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        LogLines.AssertInOrder(log, [UpdateStarted, ResourceUpdated, Entered]);
+    }
+
+    [Fact]
+    public void A_version_list_the_server_does_not_have_stops_the_launcher_and_the_App_gives_up_naming_the_warning()
+    {
+        m_Server.Faults.Add(m_Server.VersionListPath, Fault.Answer404());
+
+        var (run, log) = Run([], giveUpSeconds: 2);
+
+        Assert.True(run.ExitCode == 3, run.ToString());
+        Assert.Contains("for 2 s of real time, in ProcedureUpdateVersion", run.Errors);
+        Assert.Contains($"Last warning of the framework log (it has no error): [Warning] Update remote version list from '{m_Server.CheckVersionUrl.Replace("version.json", "")}", run.Errors);
+        Assert.Contains("404", run.Errors);
+        Assert.DoesNotContain(log, line => line.Contains(Entered, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -151,20 +193,12 @@ public sealed class UpdateRoadTests : IDisposable
         m_Temp.Dispose();
     }
 
-    private (AppRun Run, string[] Log) Run(string[] options)
+    private (AppRun Run, string[] Log) Run(string[] options, int giveUpSeconds = 20)
     {
         string log = m_Temp[$"run-{Guid.NewGuid():N}.log"];
         string[] checkVersion = options.Contains("--check-version-url") ? [] : ["--check-version-url", m_Server.CheckVersionUrl];
-        var run = AppProcess.Run([.. checkVersion, .. options, "--splash", "instant", "--quit-after-entry", "--give-up-frames", "1200",
+        var run = AppProcess.Run([.. checkVersion, .. options, "--splash", "instant", "--quit-after-entry", "--give-up-seconds", giveUpSeconds.ToString(CultureInfo.InvariantCulture),
             "--data-dir", DataFolder, "--log-file", log]);
         return (run, File.Exists(log) ? File.ReadAllLines(log) : []);
-    }
-
-    /// <summary>A port nothing listens on: taken, then let go.</summary>
-    private static int ClosedPort()
-    {
-        using var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        return ((IPEndPoint)listener.LocalEndpoint).Port;
     }
 }

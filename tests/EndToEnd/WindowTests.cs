@@ -16,6 +16,8 @@ public sealed class WindowTests : IDisposable
     private static readonly Raylib_cs.Color s_LoadingStage = Screenshot.Authored(0.05f, 0.07f, 0.12f);
     private static readonly Raylib_cs.Color s_BarFill = Screenshot.Authored(0.18f, 0.72f, 0.66f);
     private static readonly Raylib_cs.Color s_BarTrack = Screenshot.Authored(0.14f, 0.17f, 0.26f);
+    private static readonly Raylib_cs.Color s_GizmoCapsule = Screenshot.Authored(1f, 0.8f, 0.2f);
+    private static readonly Raylib_cs.Color s_GizmoFigures = Screenshot.Authored(0.5f, 0.5f, 0.5f);
 
     private readonly TempFolder m_Temp = new("end-to-end-");
 
@@ -48,6 +50,9 @@ public sealed class WindowTests : IDisposable
         // The left margin of the game's form, from the bottom (where the waiting strip was) to the top.
         shot.AssertFilled("the game form's panel", 8, 8, 32, 712, s_GamePanel);
         Assert.True(shot.Count(0, 620, shot.Width, shot.Height, s_GameTitle) > 500, "The game form's title is not on screen.");
+        // The game's gizmo shapes, along the bottom fifth of the window, over the form.
+        Assert.True(shot.Count(0, 0, shot.Width, 220, s_GizmoCapsule) > 300, "The game's capsule and bounds gizmos are not on screen.");
+        Assert.True(shot.Count(0, 0, shot.Width, 220, s_GizmoFigures) > 300, "The game's box, circle and sphere gizmos are not on screen.");
     }
 
     [Fact]
@@ -73,6 +78,22 @@ public sealed class WindowTests : IDisposable
         Assert.True(track > 50, $"Only {track} pixels of the bar's track show: the bar looks full.");
         shot.AssertFilled("the bar's start", BarLeft + 2, BarRow - 4, BarLeft + 40, BarRow + 4, s_BarFill);
         shot.AssertFilled("the bar's end", BarRight - 40, BarRow - 4, BarRight - 2, BarRow + 4, s_BarTrack);
+    }
+
+    [Fact]
+    public void Without_a_sound_device_the_App_says_in_one_line_that_sounds_stay_silent()
+    {
+        // An ALSA configuration without devices and a sound server that is not there: no output on any machine.
+        string noDevices = m_Temp["no-devices.conf"];
+        File.WriteAllText(noDevices, "");
+        var environment = new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = noDevices, ["PULSE_SERVER"] = "unix:" + m_Temp["no-server"] };
+
+        var run = AppProcess.Run(["--resource-mode", "package", "--splash", "instant", "--frames", "3", "--data-dir", m_Temp["data"]], window: true, environment);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string[] lines = (run.Output + run.Errors).Split('\n');
+        Assert.Single(lines, line => line.Contains("Audio: no sound device found; sounds stay silent.", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, line => line.StartsWith("ALSA lib", StringComparison.Ordinal) || line.Contains("AUDIO:", StringComparison.Ordinal));
     }
 
     public void Dispose() => m_Temp.Dispose();

@@ -21,6 +21,20 @@ internal static class AppPackage
 
     public static JsonDocument ReadJson(string path) => JsonDocument.Parse(File.ReadAllBytes(path));
 
+    /// <summary>
+    /// Loads the assemblies that the App's scene settings list, as the App does before it reads a
+    /// template: templates name types of loaded assemblies only.
+    /// </summary>
+    public static void LoadSceneAssemblies()
+    {
+        var settings = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(OutputDirectory, "Launcher", "LauncherScene.json")),
+            new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        using (settings)
+        {
+            foreach (var name in settings.RootElement.GetProperty("assemblies").EnumerateArray()) Assembly.Load(name.GetString()!);
+        }
+    }
+
     public static JsonElement[] PackageResources()
     {
         using var list = ReadJson(Path.Combine(StreamingAssets, PackageListName));

@@ -66,6 +66,7 @@ public sealed class GameAssemblyTests
         var logicType = GameAssembly.GetType("Game.HotUpdate.GameRunningForm");
         Assert.Equal(FormAssetName, logicType.GetField("AssetName")!.GetRawConstantValue());
 
+        AppPackage.LoadSceneAssemblies();
         var template = TemplateReader.Read(AppPackage.ReadTextAsset(FormAssetName), FormAssetName);
 
         Assert.True(template.IsTemplate);
@@ -75,6 +76,6 @@ public sealed class GameAssemblyTests
         var logText = Assert.IsType<Text>(logicType.GetField("logText")!.GetValue(logic));
         Assert.Equal("Status", statusText.Name);
         Assert.Equal("Log", logText.Name);
-        Assert.Same(template, logText.SceneObject.Transform.Parent!.SceneObject);
+        Assert.Same(template.Transform, logText.Transform.Root);
     }
 }

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using AppFramework;
 using AppFramework.Resource;
 using AppFramework.Runtime;
@@ -18,12 +20,14 @@ public sealed class GameEntryTests : SceneTest
 {
     private const string FormAssetName = "Assets/GameMain/UI/GameRunningForm.template.json";
     private const string LauncherLine = "Launcher line written before the game is entered.";
+    private const string OfflineLine = "[Game] No game server: the setting 'Game.ServerAddress' is not set, so the game runs offline.";
 
     private readonly List<SceneObject> m_SceneObjects = new();
     private readonly WaitingComponent m_Waiting;
 
     public GameEntryTests()
     {
+        AppPackage.LoadSceneAssemblies();
         Application.StreamingAssetsPath = AppPackage.StreamingAssets;
         WriteEarlierRunsLog();
 
@@ -32,6 +36,10 @@ public sealed class GameEntryTests : SceneTest
         Add<EventComponent>();
         Add<ResourceComponent>(component => component.resourceMode = ResourceMode.Package);
         Add<UIComponent>();
+        Add<EntityComponent>(component => component.entityGroups = [new EntityGroupSettings { name = "Default" }]);
+        Add<SceneComponent>();
+        Add<SettingComponent>();
+        Add<NetworkComponent>();
         m_Waiting = Add<WaitingComponent>(component => component.waitingFormTemplate = SceneObject.CreateTemplate("Waiting Form").AddComponent<WaitingForm>());
         Add<GF>();
         Step();
@@ -60,8 +68,9 @@ public sealed class GameEntryTests : SceneTest
         Assert.Equal(14, logLines.Length);
         Assert.All(logLines, line => Assert.StartsWith("[", line));
         Assert.Contains(logLines, line => line.EndsWith(LauncherLine, StringComparison.Ordinal));
-        // The game's own line, written as it was entered, comes after the launcher's.
-        Assert.EndsWith("[Game] Entered (from the launcher: True).", logLines[^1]);
+        // The game's own lines, written as it was entered, come after the launcher's.
+        Assert.EndsWith("[Game] Entered (from the launcher: True).", logLines[^2]);
+        Assert.EndsWith(OfflineLine, logLines[^1]);
     }
 
     [Fact]
@@ -88,6 +97,82 @@ public sealed class GameEntryTests : SceneTest
         var form = GF.UI!.GetUIForm(FormAssetName);
         Assert.NotNull(form);
         Assert.Empty(FormText(form, "statusText").Content);
+    }
+
+    [Fact]
+    public void Opening_the_running_form_names_each_graphic_with_a_gradient_in_the_log()
+    {
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+
+        var lines = GameLines().Where(line => line.StartsWith("[Game] Gradient on:", StringComparison.Ordinal));
+        Assert.Equal(["[Game] Gradient on: Banner.", "[Game] Gradient on: LogHeading."], lines);
+    }
+
+    [Fact]
+    public void Entering_places_the_gizmo_shapes_under_the_HotUpdate_object_and_draws_them_every_frame_logging_once()
+    {
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+        var firstFrame = Stagecraft.Gizmos.Commands.ToArray();
+        Step(3);
+
+        var shapes = m_SceneObjects.Single(o => o.Name == "HotUpdate").Transform.Find("Gizmo Shapes");
+        Assert.NotNull(shapes);
+        Assert.True(shapes.ChildCount > 10, $"The showcase has only {shapes.ChildCount} objects of its own.");
+        Assert.Equal(firstFrame.Length, Stagecraft.Gizmos.Commands.Count);
+        Assert.True(firstFrame.Length > 100, $"Only {firstFrame.Length} gizmos were drawn.");
+        // The box turns, so its outline, drawn from its transform, moves from frame to frame.
+        int moved = Enumerable.Range(0, firstFrame.Length).Count(i => firstFrame[i].A != Stagecraft.Gizmos.Commands[i].A);
+        Assert.True(moved > 0, "No gizmo moved between frames.");
+        var logged = File.ReadAllLines(Path.Combine(DataFolder, "Logs", "app.log")).Where(line => line.Contains("[Game] Gizmos drawn:"));
+        Assert.EndsWith("[Game] Gizmos drawn: 11 shapes.", Assert.Single(logged));
+    }
+
+    [Fact]
+    public void Entering_shows_the_beacon_in_its_entity_group_and_loads_and_unloads_the_playground_scene_logging_each_as_its_record_arrives()
+    {
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+        Step(2);
+
+        var beacon = GF.Entity!.GetEntity("Assets/GameMain/Entities/Beacon.template.json");
+        Assert.NotNull(beacon);
+        Assert.Equal(("Default", "Game.HotUpdate.Beacon"), (beacon.EntityGroup.Name, beacon.Logic!.GetType().FullName));
+        Assert.True(beacon.SceneObject.ActiveInHierarchy);
+        Assert.Empty(GF.Scene!.GetLoadedSceneAssetNames());
+        Assert.Equal(
+            [
+                "[Game] Entered (from the launcher: True).",
+                OfflineLine,
+                // The first frame's gizmo pass comes before the entity's record.
+                "[Game] Gizmos drawn: 11 shapes.",
+                "[Game] Entity shown: Assets/GameMain/Entities/Beacon.template.json.",
+                "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.",
+                "[Game] Scene unloaded: Assets/GameMain/Scenes/Playground.scene.json.",
+            ],
+            // The running form's gradient lines are checked on their own.
+            GameLines().Where(line => !line.StartsWith("[Game] Gradient on:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Entering_with_a_server_address_in_the_settings_connects_the_games_channel_and_logs_it()
+    {
+        using var server = new TcpListener(IPAddress.Loopback, 0);
+        server.Start();
+        string address = $"127.0.0.1:{((IPEndPoint)server.LocalEndpoint).Port}";
+        GF.Setting!.SetString("Game.ServerAddress", address);
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+        using var accepted = server.AcceptSocket();
+        StepUntil(() => GameLines().Contains($"[Game] Connected to the game server {address}."), "the game's connected line");
+
+        Assert.Contains($"[Game] Connecting to the game server {address}.", GameLines());
+        Assert.True(GF.Network!.GetNetworkChannel("Game")!.Connected);
     }
 
     public override void Dispose()
@@ -121,6 +206,16 @@ public sealed class GameEntryTests : SceneTest
     {
         GameAssembly.GetType("Game.HotUpdate.Entry").GetMethod("Start")!.Invoke(null, [true]);
         Step(2);
+    }
+
+    /// <summary>The game's lines of the log file, from their prefix on.</summary>
+    private string[] GameLines()
+    {
+        using var reader = new StreamReader(new FileStream(Path.Combine(DataFolder, "Logs", "app.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        return reader.ReadToEnd().Split('\n')
+            .Where(line => line.Contains("[Game] ", StringComparison.Ordinal))
+            .Select(line => line[line.IndexOf("[Game] ", StringComparison.Ordinal)..].TrimEnd('\r'))
+            .ToArray();
     }
 
     private static Text FormText(UIForm form, string fieldName) =>

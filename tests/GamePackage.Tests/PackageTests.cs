@@ -11,6 +11,8 @@ public sealed class PackageTests
         "Assets/GameMain/Dlls/HotUpdate/HotUpdateList.txt",
         "Assets/GameMain/Dlls/Metadata/MetadataList.txt",
         "Assets/GameMain/Dlls/Metadata/Stagecraft.dll.bytes",
+        "Assets/GameMain/Entities/Beacon.template.json",
+        "Assets/GameMain/Scenes/Playground.scene.json",
         "Assets/GameMain/UI/GameRunningForm.template.json",
     ];
 

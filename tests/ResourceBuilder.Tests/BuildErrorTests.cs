@@ -14,7 +14,7 @@ public sealed class BuildErrorTests : IDisposable
         { (_, resource) => resource["name"] = "../builtin", "Resource name '../builtin'" },
         { (_, resource) => resource["assets"] = new[] { "Assets/**" }, "is in both resource 'builtin' and 'ui/forms'" },
         { (folder, _) => folder.Description["dependencies"] = new Dictionary<string, object?> { ["Assets/GameMain/UI/Loading.png"] = new[] { "Assets/Missing.png" } }, "depends on 'Assets/Missing.png'" },
-        { (folder, _) => folder.Description.Remove("appVersion"), "has no \"appVersion\"" },
+        { (folder, _) => folder.Description.Remove("appVersion"), "the key 'appVersion' is missing" },
         { (folder, _) => folder.Description["internalResourceVersion"] = "7", "internalResourceVersion" },
         { (folder, _) => folder.Description["resources"] = Array.Empty<object>(), "has no resources" },
     };

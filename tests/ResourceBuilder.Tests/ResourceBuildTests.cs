@@ -85,7 +85,7 @@ public sealed class ResourceBuildTests : IDisposable
             string compressed = Path.Combine(server, ResourceFileNames.GetRemoteResource(resource));
             Assert.Equal(resource.Hash, ResourceFile.HashOfFile(container));
             Assert.Equal(resource.CompressedHash, ResourceFile.HashOfFile(compressed));
-            using (var source = File.OpenRead(compressed)) Assert.Equal(resource.Hash, ResourceFile.Decompress(source, Stream.Null));
+            using (var source = File.OpenRead(compressed)) Assert.Equal(resource.Hash, ResourceFile.Decompress(source, Stream.Null, resource.Length));
             using var archive = ZipFile.OpenRead(container);
             Assert.Equal(resource.Assets.Select(asset => asset.Name), archive.Entries.Select(entry => entry.FullName));
         }
@@ -105,7 +105,7 @@ public sealed class ResourceBuildTests : IDisposable
         string remoteList = Path.Combine(server, result.RemoteVersionListFileName);
         var compressedHash = ResourceFile.HashOfFile(remoteList);
         ResourceHash plainHash;
-        using (var source = File.OpenRead(remoteList)) plainHash = ResourceFile.Decompress(source, Stream.Null);
+        using (var source = File.OpenRead(remoteList)) plainHash = ResourceFile.Decompress(source, Stream.Null, long.MaxValue - 1);
 
         byte[] versionFile = File.ReadAllBytes(Path.Combine(server, "version.json"));
         Assert.Equal(versionFile, File.ReadAllBytes(Path.Combine(package, "version_1_2_0.txt")));
@@ -145,6 +145,7 @@ public sealed class ResourceBuildTests : IDisposable
             new LoadAssetCallbacks((_, _, _, _) => dictionary = "en", (_, status, _, _) => dictionary = status.ToString()), null);
         resourceManager.LoadAsset("Assets/GameMain/UI/Loading.prefab.json", null, 0,
             new LoadAssetCallbacks((_, _, _, _) => { }, loadAssetDependencyAssetCallback: (_, dependency, _, _, _) => dependencies.Add(dependency)), null);
+        resourceManager.Update(0f, 0f);
 
         Assert.True(initialised);
         Assert.Equal(File.ReadAllBytes(Path.Combine(m_Folder.ContentPath, BuildFolder.DllAsset)), loaded);

@@ -8,16 +8,18 @@ public sealed class AudioDeviceTests(WindowFixture fixture)
     private RaylibAudioDevice Device => Assert.IsType<RaylibAudioDevice>(Audio.Device);
 
     [Fact]
-    public void PlaysHaveTheirOwnHandles()
+    public void Plays_have_their_own_handles()
     {
         var clip = TestClips.Silence("hum", 10);
         int before = Device.ActivePlayCount;
 
-        int first = Device.Play(clip, 0.5f, loop: false);
+        // Both loop: the null output the tests use has no clock, so a clip that plays once may be
+        // through before the next line asks.
+        int first = Device.Play(clip, 0.5f, loop: true);
         int second = Device.Play(clip, 0.5f, loop: true);
         Assert.NotEqual(0, first);
         Assert.NotEqual(first, second);
-        Assert.True(Device.IsPlaying(first));
+        Assert.Equal(before + 2, Device.ActivePlayCount);
 
         Device.Stop(first);
         Assert.False(Device.IsPlaying(first));
@@ -28,7 +30,7 @@ public sealed class AudioDeviceTests(WindowFixture fixture)
     }
 
     [Fact]
-    public void UndecodableClipStaysSilentAndIsReportedOnce()
+    public void An_undecodable_clip_stays_silent_and_is_reported_once()
     {
         using var log = new EngineLogCapture();
         var clip = new AudioClip("garbled", [0, 1, 2, 3, 4, 5], ".wav");
@@ -41,7 +43,7 @@ public sealed class AudioDeviceTests(WindowFixture fixture)
     }
 
     [Fact]
-    public void DestroyedClipStopsItsPlays()
+    public void A_destroyed_clip_stops_its_plays()
     {
         var world = World.Create();
         world.Backend = fixture.Window;

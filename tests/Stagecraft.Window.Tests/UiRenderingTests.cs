@@ -128,10 +128,7 @@ public sealed class UiRenderingTests(WindowFixture fixture)
     [Fact]
     public void TextGlyphsTakeTheirQuadsVertexColours()
     {
-        var canvas = TestScene.Create(out var world);
-        var text = TestScene.Add<Text>(canvas, new Rect(100, 100, 60, 100));
-        text.Content = "I";
-        text.FontSize = 100;
+        var text = LetterI(out var world);
         text.SceneObject.AddComponent<TopRedBottomBlue>();
 
         using var frame = Snapshot.Take(world, fixture.Window);
@@ -142,17 +139,29 @@ public sealed class UiRenderingTests(WindowFixture fixture)
     }
 
     [Fact]
-    public void TextWhoseMeshWasReshapedStillShowsItsGlyphs()
+    public void Text_cut_into_triangles_shows_each_piece_of_its_glyph_in_the_pieces_colours()
     {
-        var canvas = TestScene.Create(out var world);
-        var text = TestScene.Add<Text>(canvas, new Rect(100, 100, 60, 100));
-        text.Content = "I";
-        text.FontSize = 100;
-        text.SceneObject.AddComponent<SingleTriangle>();
+        var text = LetterI(out var world);
+        text.SceneObject.AddComponent<TrianglesApart>();
 
         using var frame = Snapshot.Take(world, fixture.Window);
 
-        Assert.True(frame.Count(100, 100, 160, 200, c => c.R > 180 && c.G > 180 && c.B > 180) > 200, "The glyph is missing.");
+        // The quad's diagonal runs from its upper left to its lower right: the stem's top lies in the
+        // red triangle above it, its foot in the blue one below.
+        Assert.True(frame.Count(120, 175, 140, 185, c => c.R > 150 && c.B < 100) > 20, "The top of the glyph is not red.");
+        Assert.True(frame.Count(120, 115, 140, 125, c => c.B > 150 && c.R < 100) > 20, "The bottom of the glyph is not blue.");
+    }
+
+    [Fact]
+    public void Text_shows_only_the_part_of_its_glyphs_that_its_mesh_covers()
+    {
+        var text = LetterI(out var world);
+        text.SceneObject.AddComponent<TrianglesApart>().KeepLowerLeftOnly = true;
+
+        using var frame = Snapshot.Take(world, fixture.Window);
+
+        Assert.Equal(0, frame.Count(120, 170, 140, 200, c => c.B > 150));
+        Assert.True(frame.Count(120, 100, 140, 130, c => c.B > 150) > 50, "The foot of the glyph is missing.");
     }
 
     [Theory]
@@ -194,15 +203,44 @@ public sealed class UiRenderingTests(WindowFixture fixture)
         }
     }
 
-    /// <summary>Leaves fewer vertices than the characters' quads need.</summary>
-    private sealed class SingleTriangle : MeshEffect
+    /// <summary>
+    /// Gives every triangle vertices of its own, as cutting effects do: the upper right triangle of
+    /// each character red, the lower left one blue; or keeps the lower left ones only.
+    /// </summary>
+    private sealed class TrianglesApart : MeshEffect
     {
+        private readonly List<UIVertex> m_Stream = new();
+
+        public bool KeepLowerLeftOnly { get; set; }
+
         public override void ModifyMesh(VertexHelper vh, Graphic graphic)
         {
+            vh.GetUIVertexStream(m_Stream);
             vh.Clear();
-            for (int i = 0; i < 3; i++) vh.AddVert(UIVertex.Simple);
-            vh.AddTriangle(0, 1, 2);
+            for (int i = 0; i < m_Stream.Count; i += 3)
+            {
+                // Each character's triangles come upper right (upper left, upper right, lower right) first.
+                bool upperRight = i / 3 % 2 == 0;
+                if (upperRight && KeepLowerLeftOnly) continue;
+                int first = vh.CurrentVertCount;
+                for (int k = 0; k < 3; k++)
+                {
+                    var vertex = m_Stream[i + k];
+                    vertex.Color = upperRight ? s_Red : s_Blue;
+                    vh.AddVert(vertex);
+                }
+                vh.AddTriangle(first, first + 1, first + 2);
+            }
         }
+    }
+
+    /// <summary>An "I" whose character box spans x 100 to 160 and y 100 to 200 on screen.</summary>
+    private static Text LetterI(out World world)
+    {
+        var text = TestScene.Add<Text>(TestScene.Create(out world), new Rect(100, 100, 60, 100));
+        text.Content = "I";
+        text.FontSize = 100;
+        return text;
     }
 
     private static UI.Image Stretch(UI.Image image)

@@ -20,6 +20,10 @@ public abstract class FrameworkTest : IDisposable
     protected static ReferencePoolInfo PoolInfo<T>() =>
         ReferencePool.GetAllReferencePoolInfos().Single(info => info.Type == typeof(T));
 
+    /// <summary>Records of <typeparamref name="T"/> taken from the pool and not given back; 0 when none was ever taken.</summary>
+    protected static int InUse<T>() =>
+        ReferencePool.GetAllReferencePoolInfos().SingleOrDefault(info => info.Type == typeof(T)).UsingReferenceCount;
+
     public virtual void Dispose()
     {
         // Reset first, so what the modules log as they shut down is still captured.

@@ -16,6 +16,7 @@ internal sealed class CommandLine
           --answer-404 PATH               answer 404 Not Found
           --bytes-per-second PATH=RATE    send the body at about RATE bytes a second
           --chunk-delay PATH=MS[:BYTES]   wait MS milliseconds before each chunk of BYTES (16384)
+          --redirect PATH=ADDRESS         answer 302 Found, sending the client to ADDRESS
         """;
 
     private CommandLine(ContentServerOptions options, IReadOnlyList<(string Path, Fault Fault)> faults)
@@ -48,6 +49,7 @@ internal sealed class CommandLine
                 case "--answer-404": faults.Add((Value(), Fault.Answer404())); break;
                 case "--bytes-per-second": faults.Add(WithValue(flag, Value(), rate => Fault.BytesPerSecond(Number(flag, rate)))); break;
                 case "--chunk-delay": faults.Add(WithValue(flag, Value(), delay => ChunkDelay(flag, delay))); break;
+                case "--redirect": faults.Add(FirstEquals(flag, Value(), Fault.Redirect)); break;
                 default: throw new FormatException($"Unknown argument '{flag}'.");
             }
         }
@@ -59,6 +61,14 @@ internal sealed class CommandLine
     {
         int split = argument.LastIndexOf('=');
         if (split <= 0) throw new FormatException($"{flag} takes PATH=VALUE, not '{argument}'.");
+        return (argument[..split], make(argument[(split + 1)..]));
+    }
+
+    /// <summary>PATH=VALUE split at the first '=', as the value (an address) may hold more.</summary>
+    private static (string, Fault) FirstEquals(string flag, string argument, Func<string, Fault> make)
+    {
+        int split = argument.IndexOf('=');
+        if (split <= 0 || split == argument.Length - 1) throw new FormatException($"{flag} takes PATH=VALUE, not '{argument}'.");
         return (argument[..split], make(argument[(split + 1)..]));
     }
 

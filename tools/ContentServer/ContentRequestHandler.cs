@@ -30,6 +30,12 @@ internal sealed class ContentRequestHandler(string root, FaultRules faults, Acti
         }
 
         var fault = faults.Take(path);
+        if (fault?.Kind == FaultKind.Redirect)
+        {
+            response.Headers.Location = fault.Location;
+            Finish(context, path, rangeHeader, StatusCodes.Status302Found);
+            return;
+        }
         if (fault?.Kind == FaultKind.Answer404 || !File.Exists(filePath))
         {
             Finish(context, path, rangeHeader, StatusCodes.Status404NotFound);
@@ -133,11 +139,10 @@ internal sealed class ContentRequestHandler(string root, FaultRules faults, Acti
             ArrayPool<byte>.Shared.Return(buffer);
         }
 
-        if (fault?.Kind == FaultKind.DropConnectionAfter && sent < range.Count)
-        {
-            await body.FlushAsync(token);
-            context.Abort();
-        }
+        // The handler ends short of the announced length, so the server closes the connection once
+        // the bytes are out. An abort would reset it at once instead, throwing away whatever the
+        // server had not put on the wire yet: the client could then get none of the bytes counted here.
+        if (fault?.Kind == FaultKind.DropConnectionAfter && sent < range.Count) await body.FlushAsync(token);
         return sent;
     }
 }

@@ -3,11 +3,12 @@ namespace ContentServer;
 /// <summary>A way to misbehave on a path, for tests of the clients' failure handling.</summary>
 public sealed class Fault
 {
-    private Fault(FaultKind kind, long bytes, TimeSpan delay)
+    private Fault(FaultKind kind, long bytes, TimeSpan delay, string? location = null)
     {
         Kind = kind;
         Bytes = bytes;
         Delay = delay;
+        Location = location;
     }
 
     public FaultKind Kind { get; }
@@ -16,6 +17,9 @@ public sealed class Fault
     public long Bytes { get; }
 
     public TimeSpan Delay { get; }
+
+    /// <summary>Where a redirect sends the client: an absolute address or one relative to the request.</summary>
+    public string? Location { get; }
 
     public static Fault DropConnectionAfter(long bytes) => new(FaultKind.DropConnectionAfter, NotNegative(bytes, nameof(bytes)), TimeSpan.Zero);
 
@@ -33,8 +37,15 @@ public sealed class Fault
         return new Fault(FaultKind.DelayPerChunk, Positive(chunkSize, nameof(chunkSize)), delay);
     }
 
+    public static Fault Redirect(string location)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(location);
+        return new Fault(FaultKind.Redirect, 0, TimeSpan.Zero, location);
+    }
+
     public override string ToString() => Kind switch
     {
+        FaultKind.Redirect => $"redirect to {Location}",
         FaultKind.DropConnectionAfter => $"drop the connection after {Bytes} bytes",
         FaultKind.BytesPerSecond => $"send {Bytes} bytes a second",
         FaultKind.DelayPerChunk => $"wait {Delay.TotalMilliseconds} ms before each {Bytes}-byte chunk",

@@ -19,4 +19,7 @@ public enum FaultKind
 
     /// <summary>Send the headers at once, then wait <see cref="Fault.Delay"/> before each chunk of <see cref="Fault.Bytes"/> bytes.</summary>
     DelayPerChunk = 5,
+
+    /// <summary>Answer 302 Found with <see cref="Fault.Location"/> as the address to go to instead.</summary>
+    Redirect = 6,
 }

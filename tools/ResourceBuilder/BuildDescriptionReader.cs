@@ -1,85 +1,53 @@
 using System.Text.Json;
+using AppFramework.Json;
 
 namespace ResourceBuilder;
 
+/// <summary>Turns the JSON of a build description into its record, naming the file and the place of anything missing or wrong.</summary>
 internal sealed class BuildDescriptionReader(string path)
 {
-    public BuildDescription Read(JsonElement root)
+    public BuildDescription Read(JsonElement document)
     {
-        if (root.ValueKind != JsonValueKind.Object) throw Error("", "is not a JSON object");
-        string appVersion = RequiredString(root, "appVersion", "");
-        var resources = Required(root, "resources", "", JsonValueKind.Array)
-            .EnumerateArray()
-            .Select((element, index) => ReadResource(element, $"resources[{index}]"))
-            .ToArray();
-        if (resources.Length == 0) throw Error("", "has no resources");
+        var root = new CheckedJson(document, Fault);
+        if (root.Kind != JsonValueKind.Object) throw root.Expected("an object");
+        string appVersion = NonEmpty(root.Required("appVersion"));
+        var resources = root.Required("resources").Elements(ReadResource);
+        if (resources.Length == 0) throw root.Error("the description has no resources");
         return new BuildDescription(
             appVersion,
-            Optional(root, "latestGameVersion", "", JsonValueKind.String)?.GetString() ?? appVersion,
-            RequiredInt32(root, "internalGameVersion"),
-            RequiredInt32(root, "internalResourceVersion"),
-            RequiredString(root, "updatePrefixUri", ""),
-            OptionalBool(root, "forceUpdateGame"),
-            OptionalBool(root, "installFromPackage"),
+            root.Optional("latestGameVersion")?.String() ?? appVersion,
+            root.Required("internalGameVersion").Int32(),
+            root.Required("internalResourceVersion").Int32(),
+            NonEmpty(root.Required("updatePrefixUri")),
+            root.Optional("forceUpdateGame")?.Boolean() ?? false,
+            root.Optional("installFromPackage")?.Boolean() ?? false,
             resources,
-            ReadDependencies(root));
+            root.Optional("dependencies")?.Entries<IReadOnlyList<string>>(Strings) ?? new Dictionary<string, IReadOnlyList<string>>());
     }
 
-    private ResourceDescription ReadResource(JsonElement element, string place)
+    private static ResourceDescription ReadResource(CheckedJson resource)
     {
-        if (element.ValueKind != JsonValueKind.Object) throw Error(place, "is not an object");
-        var patterns = Strings(element, "assets", place, required: true).Select(pattern => new GlobPattern(pattern)).ToArray();
-        if (patterns.Length == 0) throw Error(place, "has no asset patterns");
+        var assets = resource.Required("assets");
+        var patterns = Array.ConvertAll(Strings(assets), pattern => new GlobPattern(pattern));
+        if (patterns.Length == 0) throw assets.Error("the resource has no asset patterns");
         return new ResourceDescription(
-            RequiredString(element, "name", place),
-            Optional(element, "variant", place, JsonValueKind.String, JsonValueKind.Null)?.GetString(),
-            Strings(element, "groups", place, required: false),
+            NonEmpty(resource.Required("name")),
+            resource.OptionalValue("variant")?.String(),
+            resource.Optional("groups") is { } groups ? Strings(groups) : [],
             patterns);
     }
 
-    private Dictionary<string, IReadOnlyList<string>> ReadDependencies(JsonElement root)
+    private static string NonEmpty(CheckedJson text)
     {
-        var dependencies = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal);
-        if (Optional(root, "dependencies", "", JsonValueKind.Object) is not { } element) return dependencies;
-        foreach (var property in element.EnumerateObject())
-            dependencies[property.Name] = Strings(element, property.Name, "dependencies", required: true);
-        return dependencies;
+        string value = text.String();
+        return value.Length > 0 ? value : throw text.Expected("a string that is not empty");
     }
 
-    private JsonElement Required(JsonElement element, string name, string place, params JsonValueKind[] kinds) =>
-        Optional(element, name, place, kinds) ?? throw Error(place, $"has no \"{name}\"");
+    private static string[] Strings(CheckedJson strings) => strings.Elements(static value => value.String());
 
-    private JsonElement? Optional(JsonElement element, string name, string place, params JsonValueKind[] kinds)
+    private ResourceBuildException Fault(string place, string problem, Exception? innerException)
     {
-        if (!element.TryGetProperty(name, out var value)) return null;
-        if (!kinds.Contains(value.ValueKind))
-            throw Error(place, $"has a \"{name}\" that is {value.ValueKind}, but must be {string.Join(" or ", kinds)}");
-        return value.ValueKind == JsonValueKind.Null ? null : value;
+        string message = place.Length == 0 ? $"Build description '{path}': {problem}." : $"Build description '{path}': {place}: {problem}.";
+        return innerException is null ? new ResourceBuildException(message) : new ResourceBuildException(message, innerException);
     }
-
-    private bool OptionalBool(JsonElement element, string name) =>
-        Optional(element, name, "", JsonValueKind.True, JsonValueKind.False)?.GetBoolean() ?? false;
-
-    private string RequiredString(JsonElement element, string name, string place)
-    {
-        string value = Required(element, name, place, JsonValueKind.String).GetString()!;
-        return value.Length > 0 ? value : throw Error(place, $"has an empty \"{name}\"");
-    }
-
-    private int RequiredInt32(JsonElement element, string name) =>
-        Required(element, name, "", JsonValueKind.Number).TryGetInt32(out int value)
-            ? value
-            : throw Error("", $"has a \"{name}\" that is not a 32-bit whole number");
-
-    private string[] Strings(JsonElement element, string name, string place, bool required)
-    {
-        var array = required ? Required(element, name, place, JsonValueKind.Array) : Optional(element, name, place, JsonValueKind.Array);
-        if (array is null) return [];
-        return array.Value.EnumerateArray()
-            .Select(value => value.ValueKind == JsonValueKind.String ? value.GetString()! : throw Error(place, $"has a \"{name}\" entry that is not a string"))
-            .ToArray();
-    }
-
-    private ResourceBuildException Error(string place, string problem) =>
-        new(place.Length == 0 ? $"Build description '{path}' {problem}." : $"Build description '{path}': {place} {problem}.");
 }

@@ -1,11 +1,12 @@
 using System.Text.Json;
+using Stagecraft.Json;
 
 namespace App.Scene;
 
 /// <summary>
 /// Reads the scene settings file: JSON with comments; unknown, missing and repeated keys are
-/// errors. It walks the parsed document by hand, as the serialiser's first use costs tens of
-/// milliseconds of start-up.
+/// errors naming the file and the key. It walks the parsed document, as the serialiser's first
+/// use costs tens of milliseconds of start-up.
 /// </summary>
 public static class SceneSettingsReader
 {
@@ -32,7 +33,8 @@ public static class SceneSettingsReader
         try
         {
             using var document = JsonDocument.Parse(json, s_Options);
-            return ReadSettings(new SettingsElement(document.RootElement, path, ""));
+            return ReadSettings(new CheckedJson(document.RootElement, (place, problem, inner) =>
+                new SceneSetupException(place.Length == 0 ? $"{path}: {problem}" : $"{path}: {place}: {problem}", inner)));
         }
         catch (JsonException exception)
         {
@@ -40,7 +42,7 @@ public static class SceneSettingsReader
         }
     }
 
-    private static SceneSettings ReadSettings(SettingsElement json)
+    private static SceneSettings ReadSettings(CheckedJson json)
     {
         json.CheckKeys("assemblies", "scene", "splashes", "dictionaries");
         return new SceneSettings
@@ -52,7 +54,7 @@ public static class SceneSettingsReader
         };
     }
 
-    private static TemplateSettings ReadTemplate(SettingsElement json)
+    private static TemplateSettings ReadTemplate(CheckedJson json)
     {
         json.CheckKeys("template", "assets");
         return new TemplateSettings
@@ -62,7 +64,7 @@ public static class SceneSettingsReader
         };
     }
 
-    private static DictionarySettings ReadDictionary(SettingsElement json)
+    private static DictionarySettings ReadDictionary(CheckedJson json)
     {
         json.CheckKeys("helper", "assets");
         return new DictionarySettings
@@ -72,7 +74,7 @@ public static class SceneSettingsReader
         };
     }
 
-    private static AssetBinding ReadBinding(SettingsElement json)
+    private static AssetBinding ReadBinding(CheckedJson json)
     {
         json.CheckKeys("object", "component", "member", "file", "template");
         return new AssetBinding

@@ -2,7 +2,7 @@ using Stagecraft;
 
 namespace AppFramework.Runtime;
 
-/// <summary>What the download and web-request components share: their agent helpers and how they report.</summary>
+/// <summary>What the download and web-request components share: their agent helpers and how they report (the network component reports the same way).</summary>
 internal static class AgentHelpers
 {
     /// <summary>

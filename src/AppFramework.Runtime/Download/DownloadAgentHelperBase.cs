@@ -6,6 +6,12 @@ namespace AppFramework.Runtime;
 /// <summary>The kind of behaviour the download component creates for each download agent.</summary>
 public abstract class DownloadAgentHelperBase : Behaviour, IDownloadAgentHelper
 {
+    /// <summary>
+    /// Checks the address of each redirect before the helper follows it: why it is refused, or
+    /// null. The download component sets it on its helpers.
+    /// </summary>
+    public Func<Uri, string?>? RedirectRule { get; set; }
+
     public abstract event EventHandler<DownloadAgentHelperUpdateBytesEventArgs>? DownloadAgentHelperUpdateBytes;
 
     public abstract event EventHandler<DownloadAgentHelperUpdateLengthEventArgs>? DownloadAgentHelperUpdateLength;

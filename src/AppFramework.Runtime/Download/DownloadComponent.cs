@@ -18,9 +18,14 @@ public sealed class DownloadComponent : FrameworkComponent
     public int downloadAgentHelperCount = 3;
     public float timeout = 30f;
     public int flushSize = 1024 * 1024;
+    /// <summary>Bytes a second a download must average over <see cref="lowSpeedTime"/> seconds, or it fails; 0 is off.</summary>
+    public int lowSpeedLimit = DownloadManager.DefaultLowSpeedLimit;
+    public float lowSpeedTime = DownloadManager.DefaultLowSpeedTime;
 
+    private readonly List<DownloadAgentHelperBase> m_Helpers = new();
     private IDownloadManager m_DownloadManager = null!;
     private EventComponent? m_EventComponent;
+    private Func<Uri, string?>? m_RedirectRule;
 
     public bool Paused
     {
@@ -50,8 +55,33 @@ public sealed class DownloadComponent : FrameworkComponent
         set => m_DownloadManager.Timeout = timeout = value;
     }
 
+    /// <summary>Bytes a second a download must average over <see cref="LowSpeedTime"/>, or it fails; applies to downloads added afterwards.</summary>
+    public int LowSpeedLimit
+    {
+        get => m_DownloadManager.LowSpeedLimit;
+        set => m_DownloadManager.LowSpeedLimit = lowSpeedLimit = value;
+    }
+
+    /// <summary>Seconds of real time over which <see cref="LowSpeedLimit"/> is averaged; applies to downloads added afterwards.</summary>
+    public float LowSpeedTime
+    {
+        get => m_DownloadManager.LowSpeedTime;
+        set => m_DownloadManager.LowSpeedTime = lowSpeedTime = value;
+    }
+
     /// <summary>Bytes per second over the last two seconds; 0 while nothing downloads.</summary>
     public float CurrentSpeed => m_DownloadManager.CurrentSpeed;
+
+    /// <summary>Checks the address of each redirect before a helper follows it: why it is refused, or null; for every helper, now and later.</summary>
+    public Func<Uri, string?>? RedirectRule
+    {
+        get => m_RedirectRule;
+        set
+        {
+            m_RedirectRule = value;
+            foreach (var helper in m_Helpers) helper.RedirectRule = value;
+        }
+    }
 
     protected override void Awake()
     {
@@ -67,7 +97,14 @@ public sealed class DownloadComponent : FrameworkComponent
     {
         Timeout = timeout;
         FlushSize = flushSize;
-        AgentHelpers.Create(this, "Download", downloadAgentHelperTypeName, customDownloadAgentHelper, downloadAgentHelperCount, m_DownloadManager.AddDownloadAgentHelper);
+        LowSpeedLimit = lowSpeedLimit;
+        LowSpeedTime = lowSpeedTime;
+        AgentHelpers.Create(this, "Download", downloadAgentHelperTypeName, customDownloadAgentHelper, downloadAgentHelperCount, helper =>
+        {
+            helper.RedirectRule = m_RedirectRule;
+            m_Helpers.Add(helper);
+            m_DownloadManager.AddDownloadAgentHelper(helper);
+        });
     }
 
     protected override void OnDestroy()

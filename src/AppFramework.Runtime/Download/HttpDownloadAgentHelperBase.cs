@@ -95,6 +95,7 @@ public abstract class HttpDownloadAgentHelperBase : DownloadAgentHelperBase, IDi
             FragmentSize = fragmentSize,
             OnHeadersReceived = OnHeadersReceived,
             OnStreamFragmentReceived = OnDataDownloaded,
+            RedirectRule = RedirectRule,
         };
         if (toPosition >= 0) request.SetRangeHeader(fromPosition, toPosition);
         else if (fromPosition > 0) request.SetRangeHeader(fromPosition);

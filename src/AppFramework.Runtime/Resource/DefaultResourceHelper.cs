@@ -6,14 +6,15 @@ using Object = Stagecraft.Object;
 namespace AppFramework.Runtime;
 
 /// <summary>
-/// Makes engine assets by file kind: a template for ".template.json" and ".prefab.json", a texture
+/// Makes engine assets by file kind: a template for ".template.json", ".prefab.json" and (a scene)
+/// ".scene.json", a texture
 /// for ".png", ".jpg" and ".gif", an audio clip for ".wav", ".ogg" and ".mp3", and a text asset of
 /// the bytes for anything else. A text asset asked for comes as one whatever the file is; any other
 /// kind asked for is not forced, so the asset may be of another kind than asked.
 /// </summary>
 public sealed class DefaultResourceHelper : IResourceHelper
 {
-    private static readonly string[] s_TemplateSuffixes = [".template.json", ".prefab.json"];
+    private static readonly string[] s_TemplateSuffixes = [".template.json", ".prefab.json", ".scene.json"];
     private static readonly string[] s_TextureExtensions = [".png", ".jpg", ".gif"];
     private static readonly string[] s_AudioExtensions = [".wav", ".ogg", ".mp3"];
 

@@ -8,9 +8,13 @@ namespace AppFramework.Runtime;
 /// The resource manager on the scene. It sets the manager up when it wakes: the mode, the read-only
 /// folder (the streaming assets), the read-write folder (the persistent data folder unless
 /// overridden), the retry count and the list-saving length. In the base component's editor resource
-/// mode assets come straight from the editor content folder instead. The manager's verification and
-/// update events are fired on the event bus as records of the same names, with this component as sender.
+/// mode assets come straight from the editor content folder instead. Asset loads report in a later
+/// update, never inside the load call: the manager's in its own update, the editor content folder's
+/// in this component's, which runs after the managers' so both report at the same point of a frame.
+/// The manager's verification and update events are fired on the event bus as records of the same
+/// names, with this component as sender.
 /// </summary>
+[ExecutionOrder(ManagerExecutionOrder + 1)]
 public sealed class ResourceComponent : FrameworkComponent, IAssetLoader
 {
     public ResourceMode resourceMode = ResourceMode.Package;
@@ -24,7 +28,6 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader
     private IResourceHelper m_ResourceHelper = null!;
     private IEditorResourceHelper? m_EditorResourceHelper;
     private BaseComponent? m_BaseComponent;
-    private EventComponent? m_EventComponent;
 
     public ResourceMode ResourceMode => m_ResourceManager.ResourceMode;
 
@@ -82,7 +85,11 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader
         GameEntry.GetComponent<LocalizationComponent>()?.SetResourceLoader(new AssetLoaderDictionaryLoader(this));
         GameEntry.GetComponent<SoundComponent>()?.SetAssetLoader(this);
         GameEntry.GetComponent<UIComponent>()?.SetAssetLoader(this);
+        GameEntry.GetComponent<EntityComponent>()?.SetAssetLoader(this);
+        GameEntry.GetComponent<SceneComponent>()?.SetAssetLoader(this);
     }
+
+    protected override void Update() => m_EditorResourceHelper?.Update();
 
     protected override void OnDestroy()
     {
@@ -95,6 +102,9 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader
     public void InitResources(InitResourcesCompleteCallback initResourcesCompleteCallback) => m_ResourceManager.InitResources(initResourcesCompleteCallback);
 
     public CheckVersionListResult CheckVersionList(int latestInternalResourceVersion) => m_ResourceManager.CheckVersionList(latestInternalResourceVersion);
+
+    /// <summary>Whether a stored remote list can be read, as <see cref="CheckResources"/> needs.</summary>
+    public bool HasVersionList => m_ResourceManager.HasVersionList;
 
     public void UpdateVersionList(int versionListLength, int versionListHashCode, int versionListCompressedLength, int versionListCompressedHashCode, UpdateVersionListCallbacks updateVersionListCallbacks) =>
         m_ResourceManager.UpdateVersionList(versionListLength, versionListHashCode, versionListCompressedLength, versionListCompressedHashCode, updateVersionListCallbacks);
@@ -147,7 +157,11 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader
 
     public void UnloadAsset(object asset) => AssetLoader.UnloadAsset(asset);
 
-    private IAssetLoader AssetLoader => EditorResourceMode
+    /// <summary>
+    /// What this component loads assets with: the editor content folder in editor resource mode, else
+    /// the resource manager. Code outside the framework loads through it as the framework's managers do.
+    /// </summary>
+    public IAssetLoader AssetLoader => EditorResourceMode
         ? m_EditorResourceHelper ??= new EditorResourceHelper(editorContentFolder, m_ResourceHelper)
         : m_ResourceManager;
 
@@ -197,35 +211,22 @@ public sealed class ResourceComponent : FrameworkComponent, IAssetLoader
         }
     }
 
-    private void OnVerifyStart(object? sender, AppFramework.Resource.ResourceVerifyStartEventArgs e) => Fire(ResourceVerifyStartEventArgs.Create(e));
+    private void OnVerifyStart(object? sender, AppFramework.Resource.ResourceVerifyStartEventArgs e) => FireOnEventBus(ResourceVerifyStartEventArgs.Create(e));
 
-    private void OnVerifySuccess(object? sender, AppFramework.Resource.ResourceVerifySuccessEventArgs e) => Fire(ResourceVerifySuccessEventArgs.Create(e));
+    private void OnVerifySuccess(object? sender, AppFramework.Resource.ResourceVerifySuccessEventArgs e) => FireOnEventBus(ResourceVerifySuccessEventArgs.Create(e));
 
-    private void OnVerifyFailure(object? sender, AppFramework.Resource.ResourceVerifyFailureEventArgs e) => Fire(ResourceVerifyFailureEventArgs.Create(e));
+    private void OnVerifyFailure(object? sender, AppFramework.Resource.ResourceVerifyFailureEventArgs e) => FireOnEventBus(ResourceVerifyFailureEventArgs.Create(e));
 
-    private void OnUpdateStart(object? sender, AppFramework.Resource.ResourceUpdateStartEventArgs e) => Fire(ResourceUpdateStartEventArgs.Create(e));
+    private void OnUpdateStart(object? sender, AppFramework.Resource.ResourceUpdateStartEventArgs e) => FireOnEventBus(ResourceUpdateStartEventArgs.Create(e));
 
-    private void OnUpdateChanged(object? sender, AppFramework.Resource.ResourceUpdateChangedEventArgs e) => Fire(ResourceUpdateChangedEventArgs.Create(e));
+    private void OnUpdateChanged(object? sender, AppFramework.Resource.ResourceUpdateChangedEventArgs e) => FireOnEventBus(ResourceUpdateChangedEventArgs.Create(e));
 
-    private void OnUpdateSuccess(object? sender, AppFramework.Resource.ResourceUpdateSuccessEventArgs e) => Fire(ResourceUpdateSuccessEventArgs.Create(e));
+    private void OnUpdateSuccess(object? sender, AppFramework.Resource.ResourceUpdateSuccessEventArgs e) => FireOnEventBus(ResourceUpdateSuccessEventArgs.Create(e));
 
-    private void OnUpdateFailure(object? sender, AppFramework.Resource.ResourceUpdateFailureEventArgs e) => Fire(ResourceUpdateFailureEventArgs.Create(e));
+    private void OnUpdateFailure(object? sender, AppFramework.Resource.ResourceUpdateFailureEventArgs e) => FireOnEventBus(ResourceUpdateFailureEventArgs.Create(e));
 
-    private void OnUpdateAllComplete(object? sender, AppFramework.Resource.ResourceUpdateAllCompleteEventArgs e) => Fire(ResourceUpdateAllCompleteEventArgs.Create());
-
-    private void Fire(AppFramework.Event.GameEventArgs e)
-    {
-        if (FindEventComponent() is { } eventComponent)
-        {
-            eventComponent.Fire(this, e);
-            return;
-        }
-        Log.Error("Resource event '{0}' has no event component to report it on.", e.GetType().Name);
-        ReferencePool.Release(e);
-    }
+    private void OnUpdateAllComplete(object? sender, AppFramework.Resource.ResourceUpdateAllCompleteEventArgs e) => FireOnEventBus(ResourceUpdateAllCompleteEventArgs.Create());
 
     // Looked up when first needed, so the order in which components wake does not matter.
-    private EventComponent? FindEventComponent() => m_EventComponent ??= GameEntry.GetComponent<EventComponent>();
-
     private BaseComponent? FindBaseComponent() => m_BaseComponent ??= GameEntry.GetComponent<BaseComponent>();
 }

@@ -1,3 +1,4 @@
+using AppFramework.Entity;
 using System.Numerics;
 using AppFramework.Sound;
 using Stagecraft;
@@ -168,16 +169,11 @@ public sealed class DefaultSoundAgentHelper : SoundAgentHelperBase
 
     public override void SetWorldPosition(float x, float y, float z) => Transform.Position = new Vector3(x, y, z);
 
-    public override void SetBindingEntity(object bindingEntity)
+    public override void SetBindingEntity(IEntity bindingEntity)
     {
-        m_BindingTransform = bindingEntity switch
-        {
-            SceneObject sceneObject => sceneObject.Transform,
-            Component component => component.Transform,
-            _ => null,
-        };
+        m_BindingTransform = (bindingEntity?.Handle as SceneObject)?.Transform;
         if (m_BindingTransform is null)
-            Log.Warning("Sound agent '{0}' can not follow '{1}': only a scene object or a component on one has a position.", Name, bindingEntity);
+            Log.Warning("Sound agent '{0}' can not follow entity '{1}': it does not live on a scene object.", Name, bindingEntity);
         else if (Object.Exists(m_BindingTransform))
             Transform.Position = m_BindingTransform.Position;
     }

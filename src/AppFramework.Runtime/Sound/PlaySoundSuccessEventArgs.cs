@@ -22,19 +22,22 @@ public sealed class PlaySoundSuccessEventArgs : GameEventArgs
     public float Duration { get; private set; }
 
     /// <summary>The entity the sound follows, or none for a sound at a world position or unbound.</summary>
-    public object? BindingEntity { get; private set; }
+    public Entity? BindingEntity { get; private set; }
 
     public object? UserData { get; private set; }
 
     /// <summary>A pooled record with the values of the manager's record, which goes back to its pool first.</summary>
     public static PlaySoundSuccessEventArgs Create(AppFramework.Sound.PlaySoundSuccessEventArgs e)
     {
+        var bindingEntity = e.BindingEntity is null or Entity
+            ? (Entity?)e.BindingEntity
+            : throw new FrameworkException($"Sound '{e.SoundAssetName}' ({e.SerialId}) is bound to a '{e.BindingEntity.GetType().FullName}', not an Entity behaviour.");
         var args = ReferencePool.Acquire<PlaySoundSuccessEventArgs>();
         args.SerialId = e.SerialId;
         args.SoundAssetName = e.SoundAssetName;
         args.m_SoundAgent = e.SoundAgent;
         args.Duration = e.Duration;
-        args.BindingEntity = e.BindingEntity;
+        args.BindingEntity = bindingEntity;
         args.UserData = e.UserData;
         return args;
     }

@@ -1,3 +1,4 @@
+using AppFramework.Entity;
 using AppFramework.Sound;
 using Stagecraft;
 
@@ -46,5 +47,5 @@ public abstract class SoundAgentHelperBase : Behaviour, ISoundAgentHelper
 
     public abstract void SetWorldPosition(float x, float y, float z);
 
-    public abstract void SetBindingEntity(object bindingEntity);
+    public abstract void SetBindingEntity(IEntity bindingEntity);
 }

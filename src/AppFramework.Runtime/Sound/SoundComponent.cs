@@ -1,7 +1,6 @@
 using System.Numerics;
 using AppFramework.Resource;
 using AppFramework.Sound;
-using Object = Stagecraft.Object;
 
 namespace AppFramework.Runtime;
 
@@ -103,9 +102,9 @@ public sealed class SoundComponent : FrameworkComponent
     }
 
     /// <param name="priority">Priority of the asset load; the sound's own priority is in <paramref name="playSoundParams"/>.</param>
-    /// <param name="bindingEntity">The scene object (or a component on one) whose position the sound follows.</param>
+    /// <param name="bindingEntity">The entity whose position the sound follows.</param>
     /// <returns>The serial id of the sound, also for a play that fails; 0 when no asset loader is set.</returns>
-    public int PlaySound(string soundAssetName, string soundGroupName, int priority = 0, PlaySoundParams? playSoundParams = null, Object? bindingEntity = null, object? userData = null)
+    public int PlaySound(string soundAssetName, string soundGroupName, int priority = 0, PlaySoundParams? playSoundParams = null, Entity? bindingEntity = null, object? userData = null)
     {
         if (!CanLoad(soundAssetName, soundGroupName, playSoundParams)) return 0;
         return m_SoundManager.PlaySound(soundAssetName, soundGroupName, priority, playSoundParams, bindingEntity, userData);

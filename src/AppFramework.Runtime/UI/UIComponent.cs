@@ -13,7 +13,8 @@ namespace AppFramework.Runtime;
 /// component starts, so the settings a scene sets after adding the component count, and the
 /// entrance procedure, entered at the end of the first frame, finds them. Opens and closes report
 /// on the event bus as <see cref="OpenUIFormSuccessEventArgs"/>, <see cref="OpenUIFormFailureEventArgs"/>
-/// and <see cref="CloseUIFormCompleteEventArgs"/>, with this component as sender.
+/// and <see cref="CloseUIFormCompleteEventArgs"/>, with this component as sender; a failed open is
+/// also an error on the framework log.
 /// </summary>
 public sealed class UIComponent : FrameworkComponent
 {
@@ -151,12 +152,19 @@ public sealed class UIComponent : FrameworkComponent
             Log.Error("UI form '{0}' ({1}) opened, but there is no event component to report it on.", e.UIForm.UIFormAssetName, e.UIForm.SerialId);
     }
 
+    // A form that does not open (a template that can not be read, say) is an error whether or not
+    // anyone listens for the record, so it is logged in either case.
     private void OnOpenUIFormFailure(object? sender, AppFramework.UI.OpenUIFormFailureEventArgs e)
     {
         if (FindEventComponent() is { } eventComponent)
+        {
+            Log.Error(e.ErrorMessage);
             eventComponent.Fire(this, OpenUIFormFailureEventArgs.Create(e));
+        }
         else
+        {
             Log.Error("{0} There is no event component to report it on.", e.ErrorMessage);
+        }
     }
 
     private void OnCloseUIFormComplete(object? sender, AppFramework.UI.CloseUIFormCompleteEventArgs e)

@@ -6,8 +6,8 @@ namespace AppFramework.Runtime;
 /// <summary>
 /// The framework's web-request agent helper: one GET or POST through <see cref="HttpRequest"/>
 /// (http, https or file addresses) whose whole body is kept in memory, as befits version files and
-/// other small answers. A request made with a <see cref="WebForm"/> posts the form. The time-out
-/// is the web-request manager's.
+/// other small answers, up to <see cref="WebRequestAgentHelperBase.MaxResponseLength"/> bytes. A
+/// request made with a <see cref="WebForm"/> posts the form. The time-out is the web-request manager's.
 /// </summary>
 public sealed class DefaultWebRequestAgentHelper : WebRequestAgentHelperBase, IDisposable
 {
@@ -60,17 +60,32 @@ public sealed class DefaultWebRequestAgentHelper : WebRequestAgentHelperBase, ID
         {
             RawData = postData,
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+            OnHeadersReceived = OnHeadersReceived,
             OnStreamFragmentReceived = OnFragmentReceived,
+            RedirectRule = RedirectRule,
         };
         if (contentType is not null) request.SetHeader("Content-Type", contentType);
         m_Request = request;
         request.Send();
     }
 
+    private void OnHeadersReceived(HttpRequest request, HttpResponse response, IReadOnlyDictionary<string, IReadOnlyList<string>> headers)
+    {
+        if (request == m_Request && response.ContentLength > MaxResponseLength) StopTooLong(request, $"announces {response.ContentLength} bytes");
+    }
+
     private bool OnFragmentReceived(HttpRequest request, HttpResponse response, byte[] buffer, int length)
     {
-        if (request == m_Request) m_Body.Write(buffer, 0, length);
+        if (request != m_Request) return true;
+        if (m_Body.Length + length > MaxResponseLength) StopTooLong(request, "goes on");
+        else m_Body.Write(buffer, 0, length);
         return true;
+    }
+
+    private void StopTooLong(HttpRequest request, string what)
+    {
+        Reset();
+        ReportError($"The answer of '{request.Uri}' {what} past {MaxResponseLength} bytes, the most a web request reads (the web request component's maxResponseLength).");
     }
 
     private void OnFinished(HttpRequest request, HttpResponse? response)

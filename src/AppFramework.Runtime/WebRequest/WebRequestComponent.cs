@@ -16,9 +16,13 @@ public sealed class WebRequestComponent : FrameworkComponent
     public WebRequestAgentHelperBase? customWebRequestAgentHelper;
     public int webRequestAgentHelperCount = 1;
     public float timeout = 30f;
+    /// <summary>The most bytes of an answer a helper reads before the request fails (version files and other small answers).</summary>
+    public long maxResponseLength = WebRequestAgentHelperBase.DefaultMaxResponseLength;
 
+    private readonly List<WebRequestAgentHelperBase> m_Helpers = new();
     private IWebRequestManager m_WebRequestManager = null!;
     private EventComponent? m_EventComponent;
+    private Func<Uri, string?>? m_RedirectRule;
 
     public bool Paused
     {
@@ -41,6 +45,17 @@ public sealed class WebRequestComponent : FrameworkComponent
         set => m_WebRequestManager.Timeout = timeout = value;
     }
 
+    /// <summary>Checks the address of each redirect before a helper follows it: why it is refused, or null; for every helper, now and later.</summary>
+    public Func<Uri, string?>? RedirectRule
+    {
+        get => m_RedirectRule;
+        set
+        {
+            m_RedirectRule = value;
+            foreach (var helper in m_Helpers) helper.RedirectRule = value;
+        }
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -53,7 +68,18 @@ public sealed class WebRequestComponent : FrameworkComponent
     protected override void Start()
     {
         Timeout = timeout;
-        AgentHelpers.Create(this, "Web Request", webRequestAgentHelperTypeName, customWebRequestAgentHelper, webRequestAgentHelperCount, m_WebRequestManager.AddWebRequestAgentHelper);
+        if (maxResponseLength <= 0)
+        {
+            Log.Error("The web request component's maxResponseLength {0} is not a positive number of bytes; {1} is used.", maxResponseLength, WebRequestAgentHelperBase.DefaultMaxResponseLength);
+            maxResponseLength = WebRequestAgentHelperBase.DefaultMaxResponseLength;
+        }
+        AgentHelpers.Create(this, "Web Request", webRequestAgentHelperTypeName, customWebRequestAgentHelper, webRequestAgentHelperCount, helper =>
+        {
+            helper.MaxResponseLength = maxResponseLength;
+            helper.RedirectRule = m_RedirectRule;
+            m_Helpers.Add(helper);
+            m_WebRequestManager.AddWebRequestAgentHelper(helper);
+        });
     }
 
     protected override void OnDestroy()

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace AppFramework.Download;
 
 /// <summary>
@@ -11,6 +13,8 @@ internal sealed class DownloadAgent : TimedTaskAgent<DownloadTask>
     private readonly IDownloadAgentHelper m_Helper;
     private readonly DownloadManager m_Manager;
     private PartialFile? m_File;
+    private long m_SpeedWindowStartedAt;
+    private long m_SpeedWindowBytes;
 
     public DownloadAgent(IDownloadAgentHelper helper, DownloadManager manager)
     {
@@ -45,6 +49,7 @@ internal sealed class DownloadAgent : TimedTaskAgent<DownloadTask>
 
         StartLength = m_File.Length;
         DownloadedLength = 0;
+        StartSpeedWindow();
         m_Manager.OnAgentStart(this);
         // A handler of the start event may have removed the download.
         if (Task != task) return;
@@ -88,6 +93,7 @@ internal sealed class DownloadAgent : TimedTaskAgent<DownloadTask>
         if (!IsActive) return;
         KeepAlive();
         DownloadedLength += e.DeltaLength;
+        m_SpeedWindowBytes += e.DeltaLength;
         m_Manager.OnAgentUpdate(this, e.DeltaLength);
     }
 
@@ -110,7 +116,7 @@ internal sealed class DownloadAgent : TimedTaskAgent<DownloadTask>
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            Fail($"Can not move '{file.Path}' to '{task.DownloadPath}': {exception.Message}");
+            Fail($"Can not write the last bytes of '{file.Path}' and move it to '{task.DownloadPath}': {exception.Message}");
             return;
         }
         task.Done = true;
@@ -136,6 +142,25 @@ internal sealed class DownloadAgent : TimedTaskAgent<DownloadTask>
         Fail(message);
     }
 
+    protected override TimeProvider ManagerClock => m_Manager.TimeProvider;
+
+    /// <summary>Fails a transfer that averaged less than the low-speed limit over the last window.</summary>
+    protected override void OnUpdate()
+    {
+        var task = Task!;
+        if (task.LowSpeedLimit <= 0) return;
+        double seconds = Clock.GetElapsedTime(m_SpeedWindowStartedAt).TotalSeconds;
+        if (seconds < task.LowSpeedTime) return;
+        if (m_SpeedWindowBytes >= task.LowSpeedLimit * seconds)
+        {
+            StartSpeedWindow();
+            return;
+        }
+        ResetHelper();
+        Fail(string.Create(CultureInfo.InvariantCulture,
+            $"'{task.DownloadUri}' arrived at {m_SpeedWindowBytes / seconds:0.##} bytes a second over the last {seconds:0.#} s, below the low-speed limit of {task.LowSpeedLimit} bytes a second over {task.LowSpeedTime:0.###} s."));
+    }
+
     protected override void ResetHelper() => m_Helper.Reset();
 
     protected override void OnReset()
@@ -152,6 +177,12 @@ internal sealed class DownloadAgent : TimedTaskAgent<DownloadTask>
         string message = CloseFile() is { } closeError ? $"{errorMessage} (and {closeError})" : errorMessage;
         task.Done = true;
         m_Manager.OnAgentFailure(this, message);
+    }
+
+    private void StartSpeedWindow()
+    {
+        m_SpeedWindowStartedAt = Clock.GetTimestamp();
+        m_SpeedWindowBytes = 0;
     }
 
     /// <returns>Why the file could not be closed, or null.</returns>

@@ -18,7 +18,8 @@ internal sealed class DownloadCounter
 
     public void Add(int bytes) => m_PendingBytes += bytes;
 
-    public void Update(float realElapseSeconds, bool idle)
+    /// <param name="realSeconds">Real seconds since the last update.</param>
+    public void Update(float realSeconds, bool idle)
     {
         if (idle)
         {
@@ -27,7 +28,7 @@ internal sealed class DownloadCounter
         }
 
         m_SliceBytes[m_Current] += m_PendingBytes;
-        m_SliceSeconds[m_Current] += realElapseSeconds;
+        m_SliceSeconds[m_Current] += realSeconds;
         m_PendingBytes = 0;
 
         long bytes = 0;

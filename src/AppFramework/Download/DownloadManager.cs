@@ -14,11 +14,18 @@ namespace AppFramework.Download;
 /// </remarks>
 public sealed class DownloadManager : FrameworkModule, IDownloadManager
 {
+    public const int DefaultLowSpeedLimit = 1024;
+    public const float DefaultLowSpeedTime = 30f;
+
     private readonly TaskPool<DownloadTask> m_TaskPool = new();
     private readonly DownloadCounter m_Counter = new();
     private int m_Serial;
     private int m_FlushSize = 1024 * 1024;
     private float m_Timeout = 30f;
+    private int m_LowSpeedLimit = DefaultLowSpeedLimit;
+    private float m_LowSpeedTime = DefaultLowSpeedTime;
+    private TimeProvider m_TimeProvider = TimeProvider.System;
+    private long m_LastUpdateAt = -1;
 
     public bool Paused
     {
@@ -48,6 +55,38 @@ public sealed class DownloadManager : FrameworkModule, IDownloadManager
         set => m_Timeout = value > 0f && float.IsFinite(value) ? value : throw new FrameworkException($"Timeout {value} is invalid: it must be a positive number of seconds.");
     }
 
+    /// <summary>
+    /// Bytes a second that a transfer must average over each <see cref="LowSpeedTime"/> of real time,
+    /// or it fails and can be tried again: a server that sends a byte now and then never lets the
+    /// <see cref="Timeout"/> fire. 0 turns the limit off. Applies to downloads added after the change.
+    /// </summary>
+    public int LowSpeedLimit
+    {
+        get => m_LowSpeedLimit;
+        set => m_LowSpeedLimit = value >= 0 ? value : throw new FrameworkException($"Low speed limit {value} is invalid: it must be 0 (off) or more bytes a second.");
+    }
+
+    /// <summary>The seconds over which <see cref="LowSpeedLimit"/> is averaged; applies to downloads added after the change.</summary>
+    public float LowSpeedTime
+    {
+        get => m_LowSpeedTime;
+        set => m_LowSpeedTime = value > 0f && float.IsFinite(value) ? value : throw new FrameworkException($"Low speed time {value} is invalid: it must be a positive number of seconds.");
+    }
+
+    /// <summary>
+    /// The real-time clock of the time-outs, the low-speed limit and the speed: the system's, or a
+    /// stepped one in tests. Applies to downloads that start after the change.
+    /// </summary>
+    public TimeProvider TimeProvider
+    {
+        get => m_TimeProvider;
+        set
+        {
+            m_TimeProvider = value ?? throw new FrameworkException("Time provider is invalid.");
+            m_LastUpdateAt = -1;
+        }
+    }
+
     public float CurrentSpeed => m_Counter.CurrentSpeed;
 
     public event EventHandler<DownloadStartEventArgs>? DownloadStart;
@@ -58,7 +97,10 @@ public sealed class DownloadManager : FrameworkModule, IDownloadManager
     public override void Update(float elapseSeconds, float realElapseSeconds)
     {
         m_TaskPool.Update(elapseSeconds, realElapseSeconds);
-        m_Counter.Update(realElapseSeconds, idle: m_TaskPool.WorkingAgentCount == 0);
+        long now = m_TimeProvider.GetTimestamp();
+        float seconds = m_LastUpdateAt < 0 ? 0f : (float)m_TimeProvider.GetElapsedTime(m_LastUpdateAt, now).TotalSeconds;
+        m_LastUpdateAt = now;
+        m_Counter.Update(seconds, idle: m_TaskPool.WorkingAgentCount == 0);
     }
 
     public override void Shutdown()
@@ -76,7 +118,7 @@ public sealed class DownloadManager : FrameworkModule, IDownloadManager
         if (string.IsNullOrEmpty(downloadUri)) throw new FrameworkException($"Download uri is invalid: it is empty (downloading to '{downloadPath}').");
         if (TotalAgentCount <= 0) throw new FrameworkException($"Can not download '{downloadUri}': you must add a download agent helper first.");
 
-        var task = DownloadTask.Create(++m_Serial, downloadPath, downloadUri, tag, priority, m_FlushSize, m_Timeout, userData);
+        var task = DownloadTask.Create(++m_Serial, downloadPath, downloadUri, tag, priority, m_FlushSize, m_Timeout, m_LowSpeedLimit, m_LowSpeedTime, userData);
         m_TaskPool.AddTask(task);
         return task.SerialId;
     }

@@ -7,13 +7,20 @@ internal sealed class DownloadTask : TaskBase
     public string DownloadUri { get; private set; } = string.Empty;
     public int FlushSize { get; private set; }
 
-    public static DownloadTask Create(int serialId, string downloadPath, string downloadUri, string? tag, int priority, int flushSize, float timeout, object? userData)
+    /// <summary>Bytes a second below which the transfer fails once it has lasted <see cref="LowSpeedTime"/>; 0 is off.</summary>
+    public int LowSpeedLimit { get; private set; }
+
+    public float LowSpeedTime { get; private set; }
+
+    public static DownloadTask Create(int serialId, string downloadPath, string downloadUri, string? tag, int priority, int flushSize, float timeout, int lowSpeedLimit, float lowSpeedTime, object? userData)
     {
         var task = ReferencePool.Acquire<DownloadTask>();
         task.Initialize(serialId, tag, priority, timeout, userData);
         task.DownloadPath = downloadPath;
         task.DownloadUri = downloadUri;
         task.FlushSize = flushSize;
+        task.LowSpeedLimit = lowSpeedLimit;
+        task.LowSpeedTime = lowSpeedTime;
         return task;
     }
 
@@ -23,5 +30,7 @@ internal sealed class DownloadTask : TaskBase
         DownloadPath = string.Empty;
         DownloadUri = string.Empty;
         FlushSize = 0;
+        LowSpeedLimit = 0;
+        LowSpeedTime = 0f;
     }
 }

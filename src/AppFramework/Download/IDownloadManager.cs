@@ -18,6 +18,15 @@ public interface IDownloadManager
     /// <summary>Seconds without progress after which a transfer fails.</summary>
     float Timeout { get; set; }
 
+    /// <summary>Bytes a second a transfer must average over <see cref="LowSpeedTime"/>, or it fails; 0 is off.</summary>
+    int LowSpeedLimit { get; set; }
+
+    /// <summary>Seconds of real time over which <see cref="LowSpeedLimit"/> is averaged.</summary>
+    float LowSpeedTime { get; set; }
+
+    /// <summary>The real-time clock of the time-outs and the speed.</summary>
+    TimeProvider TimeProvider { get; set; }
+
     /// <summary>Bytes per second over a short recent window.</summary>
     float CurrentSpeed { get; }
 

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.IO.Hashing;
+using AppFramework.Setting;
 
 namespace AppFramework.Download;
 
@@ -49,8 +50,10 @@ internal sealed class PartialFile : IDisposable
         string path = PathOf(downloadPath);
         string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        // Unbuffered: pending bytes are held here, up to the flush size.
-        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        // Unbuffered: pending bytes are held here, up to the flush size. A new file is made with
+        // CreateNew, which never opens what a link points to.
+        var mode = FileSlot.ClearUnlessRegularFile(path) ? FileMode.CreateNew : FileMode.Append;
+        var stream = new FileStream(path, mode, FileAccess.Write, FileShare.Read, bufferSize: 0);
         return new PartialFile(path, stream, flushSize);
     }
 

@@ -1,25 +1,39 @@
 using System.Globalization;
+using System.Text;
 
 namespace AppFramework;
 
 /// <summary>
 /// Writes every line as "[level] time text" to the console and appends it to a log file. Each line
-/// is flushed at once, so a crash loses nothing that was logged; lines from several threads never
-/// interleave.
+/// is written at once, so a crash loses nothing that was logged; lines from several threads never
+/// interleave. A log line never fails its caller: a line the file can not take (a full disk, a
+/// folder that can not be written) still goes to the console, which says once, naming the file,
+/// that lines are missing from it until it takes one again.
 /// </summary>
 public sealed class DefaultLogHelper : ILogHelper, IDisposable
 {
-    private readonly object m_Lock = new();
-    private readonly StreamWriter m_FileWriter;
+    private static readonly Encoding s_Utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 
-    /// <summary>Opens (or creates, with its folder) the log file for appending.</summary>
+    private readonly object m_Lock = new();
+    private byte[] m_LineBytes = new byte[256];
+    private FileStream? m_File;
+    private bool m_Failing;
+
+    /// <summary>Opens (or creates, with its folder) the log file for appending; when that fails, lines go to the console only.</summary>
     public DefaultLogHelper(string logFilePath)
     {
         if (string.IsNullOrEmpty(logFilePath)) throw new FrameworkException("Log file path is invalid.");
         LogFilePath = Path.GetFullPath(logFilePath);
-        Directory.CreateDirectory(Path.GetDirectoryName(LogFilePath)!);
-        var stream = new FileStream(LogFilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        m_FileWriter = new StreamWriter(stream) { AutoFlush = true };
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(LogFilePath)!);
+            // Unbuffered: each line is one write, so a failed write leaves nothing behind to garble the next.
+            m_File = new FileStream(LogFilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            WriteConsole(FormatLine(FrameworkLogLevel.Error, $"Can not open the log file '{LogFilePath}': {exception.Message} Log lines go to the console only."));
+        }
     }
 
     public string LogFilePath { get; }
@@ -29,8 +43,8 @@ public sealed class DefaultLogHelper : ILogHelper, IDisposable
         string line = FormatLine(level, message);
         lock (m_Lock)
         {
-            Console.WriteLine(line);
-            m_FileWriter.WriteLine(line);
+            WriteConsole(line);
+            WriteFile(line);
         }
     }
 
@@ -40,6 +54,48 @@ public sealed class DefaultLogHelper : ILogHelper, IDisposable
 
     public void Dispose()
     {
-        lock (m_Lock) m_FileWriter.Dispose();
+        lock (m_Lock)
+        {
+            m_File?.Dispose();
+            m_File = null;
+        }
+    }
+
+    private void WriteFile(string line)
+    {
+        if (m_File is not { } file) return;
+        try
+        {
+            WriteLine(file, line);
+            m_Failing = false;
+        }
+        catch (IOException exception)
+        {
+            if (!m_Failing)
+                WriteConsole(FormatLine(FrameworkLogLevel.Error, $"Can not write to the log file '{LogFilePath}': {exception.Message} Lines go to the console only until it can be written again."));
+            m_Failing = true;
+        }
+    }
+
+    /// <summary>The line and its end in one write, through a buffer kept for the next line.</summary>
+    private void WriteLine(FileStream file, string line)
+    {
+        int most = s_Utf8.GetMaxByteCount(line.Length) + 1;
+        if (m_LineBytes.Length < most) m_LineBytes = new byte[Math.Max(most, m_LineBytes.Length * 2)];
+        int length = s_Utf8.GetBytes(line, m_LineBytes);
+        m_LineBytes[length++] = (byte)'\n';
+        file.Write(m_LineBytes, 0, length);
+    }
+
+    // A console that can not be written (its output on a full disk too, or a closed pipe) loses the line.
+    private static void WriteConsole(string line)
+    {
+        try
+        {
+            Console.WriteLine(line);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

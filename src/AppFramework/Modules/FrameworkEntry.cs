@@ -29,10 +29,24 @@ public static class FrameworkEntry
         return typed;
     }
 
-    /// <summary>Updates every module once, in priority order.</summary>
+    /// <summary>
+    /// Updates every module once, in priority order. A module whose update throws (often a callback
+    /// it called, a procedure's step) is logged as an error naming it, and the others still update.
+    /// </summary>
     public static void Update(float elapseSeconds, float realElapseSeconds)
     {
-        for (int i = 0; i < s_Modules.Count; i++) s_Modules[i].Update(elapseSeconds, realElapseSeconds);
+        for (int i = 0; i < s_Modules.Count; i++)
+        {
+            var module = s_Modules[i];
+            try
+            {
+                module.Update(elapseSeconds, realElapseSeconds);
+            }
+            catch (Exception exception)
+            {
+                Log.Error("Module '{0}' failed in its update: {1}", module.GetType().FullName, exception);
+            }
+        }
     }
 
     /// <summary>Shuts every module down, lowest priority first, and forgets them.</summary>

@@ -4,7 +4,7 @@ namespace AppFramework.Resource;
 
 /// <summary>
 /// Loads assets from the files of the content folder, an asset name being the file's path relative
-/// to that folder. Loads finish inside the load call.
+/// to that folder. A load is reported in the next <see cref="Update"/>, never inside the load call.
 /// </summary>
 public sealed class EditorResourceHelper : IEditorResourceHelper
 {
@@ -30,12 +30,14 @@ public sealed class EditorResourceHelper : IEditorResourceHelper
         long startTimestamp = Stopwatch.GetTimestamp();
         AssetDelivery.CheckLoad(assetName, loadAssetCallbacks);
         if (FindFile(assetName, out string path) is { } problem)
-            AssetDelivery.Fail(assetName, LoadResourceStatus.NotExist, problem, loadAssetCallbacks, userData);
+            m_AssetDelivery.RequestFailure(assetName, LoadResourceStatus.NotExist, problem, loadAssetCallbacks, userData);
         else
-            m_AssetDelivery.Deliver(assetName, assetType, () => File.ReadAllBytes(path), loadAssetCallbacks, userData, startTimestamp);
+            m_AssetDelivery.Request(assetName, assetType, path, inContainer: false, [], loadAssetCallbacks, userData, startTimestamp);
     }
 
     public void UnloadAsset(object asset) => m_AssetDelivery.Unload(asset);
+
+    public void Update() => m_AssetDelivery.Update();
 
     private string? FindFile(string assetName, out string path)
     {

@@ -5,4 +5,7 @@ public interface IEditorResourceHelper : IAssetLoader
 {
     /// <summary>The folder that asset names are relative to.</summary>
     string ContentFolder { get; }
+
+    /// <summary>Reports the loads asked for since the last update; the resource component calls it once a frame.</summary>
+    void Update();
 }

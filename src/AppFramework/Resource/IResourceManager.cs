@@ -6,7 +6,8 @@ namespace AppFramework.Resource;
 /// The resources of the game: in package mode all of them in the read-only folder; in the updatable
 /// modes checked against a remote version list, verified, and downloaded into the read-write folder.
 /// Assets are loaded by name from whichever folder holds their resource. Everything runs on the main
-/// thread; callbacks and events come from the framework's update or from inside the call.
+/// thread; asset loads report in the manager's next update, the other callbacks and events come
+/// from the framework's update or from inside the call.
 /// </summary>
 public interface IResourceManager : IAssetLoader
 {
@@ -68,6 +69,12 @@ public interface IResourceManager : IAssetLoader
     CheckVersionListResult CheckVersionList(int latestInternalResourceVersion);
 
     /// <summary>
+    /// Whether a stored remote list can be read, as <see cref="CheckResources"/> needs: false on a
+    /// first install before the list is updated, or when the stored one is damaged.
+    /// </summary>
+    bool HasVersionList { get; }
+
+    /// <summary>
     /// Downloads the remote list from the update prefix and keeps it only when its four numbers are
     /// the ones given (from the version file) and every name in it stays inside the read-write folder.
     /// </summary>
@@ -82,7 +89,8 @@ public interface IResourceManager : IAssetLoader
     /// <summary>
     /// Compares the stored remote list with the read-only and the local list and calls back within the
     /// call. Resources the package holds with the right hash are ready; read-write files that are no
-    /// longer wanted are removed; <paramref name="ignoreOtherVariant"/> leaves out resources of other variants.
+    /// longer wanted are removed, as are the leftovers of stopped downloads and installs that no
+    /// update can use; <paramref name="ignoreOtherVariant"/> leaves out resources of other variants.
     /// The moved count is of files found in place with the right hash but missing from the local list
     /// (an update that stopped before saving its list leaves them), which are listed instead of downloaded.
     /// </summary>
@@ -91,6 +99,9 @@ public interface IResourceManager : IAssetLoader
     /// <summary>The group of that name after resources are initialised or checked; "" holds every resource. Null when there is none.</summary>
     IResourceGroup? GetResourceGroup(string resourceGroupName);
 
-    /// <summary>Downloads the group's resources that are not ready; calls back from the update once all are done.</summary>
+    /// <summary>
+    /// Downloads the group's resources that are not ready (one downloaded whole by an earlier run that
+    /// stopped before installing it is installed from that file); calls back from the update once all are done.
+    /// </summary>
     void UpdateResources(string resourceGroupName, UpdateResourcesCompleteCallback updateResourcesCompleteCallback);
 }

@@ -10,8 +10,8 @@ public delegate void LoadAssetDependencyAssetCallback(string assetName, string d
 
 /// <summary>
 /// What an asset load reports. Exactly one of success or failure is called for every load the
-/// manager accepts, on the main thread, possibly before the load call returns; update and
-/// dependency-asset may come any number of times before that.
+/// manager accepts, on the main thread, in a later update and never inside the load call; update
+/// and dependency-asset may come any number of times before that.
 /// </summary>
 public sealed class LoadAssetCallbacks
 {

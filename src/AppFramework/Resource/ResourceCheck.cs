@@ -1,8 +1,11 @@
+using AppFramework.Download;
+
 namespace AppFramework.Resource;
 
 /// <summary>
 /// Decides where each wanted resource of the remote list is: in the package with the right hash,
-/// in the read-write folder with the right hash, or to be downloaded. Tidies the local list on the way.
+/// in the read-write folder with the right hash, or to be downloaded. Tidies the local list and the
+/// leftovers of stopped downloads and installs on the way.
 /// </summary>
 internal sealed class ResourceCheck(VersionList remoteVersionList, VersionList readOnlyVersionList, LocalVersionList localVersionList, string readWritePath)
 {
@@ -22,6 +25,7 @@ internal sealed class ResourceCheck(VersionList remoteVersionList, VersionList r
 
     public IReadOnlyList<ResourceState> Run(Func<VersionListResource, bool> wanted)
     {
+        var known = remoteVersionList.Resources.Concat(localVersionList.Resources).Select(resource => resource.FullName).ToArray();
         var readOnly = readOnlyVersionList.Resources.ToDictionary(resource => resource.FullName, StringComparer.Ordinal);
         var states = remoteVersionList.Resources
             .Where(wanted)
@@ -30,7 +34,21 @@ internal sealed class ResourceCheck(VersionList remoteVersionList, VersionList r
         RemoveUnwanted(wanted);
         localVersionList.SetVersion(remoteVersionList.ApplicableGameVersion, remoteVersionList.InternalResourceVersion);
         localVersionList.SaveIfDirty();
+        ResourceLeftovers.Remove(readWritePath, known, DownloadsOf(states.Where(state => !state.Ready)));
         return states;
+    }
+
+    /// <summary>Where the update would download each resource to, whole or in part.</summary>
+    private HashSet<string> DownloadsOf(IEnumerable<ResourceState> toDownload)
+    {
+        var paths = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var state in toDownload)
+        {
+            string path = Path.Combine(readWritePath, ResourceFileNames.GetRemoteResource(state.Info));
+            paths.Add(path);
+            paths.Add(PartialFile.PathOf(path));
+        }
+        return paths;
     }
 
     private ResourceLocation Locate(VersionListResource resource, VersionListResource? inPackage)

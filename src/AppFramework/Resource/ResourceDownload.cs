@@ -51,7 +51,7 @@ internal sealed class ResourceDownload(ResourceState resource, string resourcePa
     private ResourceHash Decompress(Stream destination)
     {
         using var source = File.OpenRead(DownloadPath);
-        return ResourceFile.Decompress(source, destination);
+        return ResourceFile.Decompress(source, destination, Resource.Info.Length);
     }
 
     private string? Mismatch(string form, ResourceHash expected, ResourceHash actual)

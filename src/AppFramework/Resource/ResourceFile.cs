@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.IO.Compression;
 using AppFramework.Setting;
 
@@ -9,6 +10,8 @@ namespace AppFramework.Resource;
 /// </summary>
 public static class ResourceFile
 {
+    private const int CopyBufferSize = 81920;
+
     public static ResourceHash HashOf(Stream source)
     {
         using var hashing = new HashingStream(source, leaveOpen: true);
@@ -31,13 +34,34 @@ public static class ResourceFile
         return hashing.Hash;
     }
 
-    /// <summary>Writes the plain form of the gzip <paramref name="source"/>; returns the length and hash of what was written.</summary>
-    /// <exception cref="InvalidDataException">The source is not gzip data.</exception>
-    public static ResourceHash Decompress(Stream source, Stream destination)
+    /// <summary>
+    /// Writes the plain form of the gzip <paramref name="source"/>, at most <paramref name="maxLength"/>
+    /// bytes of it; returns the length and hash of what was written. A source that holds more stops
+    /// one byte past the limit, so a small file that inflates without end costs no more than its listing.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The source is not gzip data, or it decompresses to more than <paramref name="maxLength"/> bytes.</exception>
+    public static ResourceHash Decompress(Stream source, Stream destination, long maxLength)
     {
         using var hashing = new HashingStream(destination, leaveOpen: true);
         using (var gzip = new GZipStream(source, CompressionMode.Decompress, leaveOpen: true))
-            gzip.CopyTo(hashing);
+        {
+            var buffer = ArrayPool<byte>.Shared.Rent(CopyBufferSize);
+            try
+            {
+                long room = maxLength + 1;
+                int read;
+                while (room > 0 && (read = gzip.Read(buffer, 0, (int)Math.Min(buffer.Length, room))) > 0)
+                {
+                    hashing.Write(buffer, 0, read);
+                    room -= read;
+                }
+                if (room == 0) throw new InvalidDataException($"it decompresses to more than the {maxLength} bytes it is listed with.");
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(buffer);
+            }
+        }
         return hashing.Hash;
     }
 

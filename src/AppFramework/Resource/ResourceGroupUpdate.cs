@@ -1,8 +1,13 @@
+using AppFramework.Setting;
+
 namespace AppFramework.Resource;
 
 /// <summary>
 /// Downloads the resources of a group that are not ready, each tried again after a failure until it
-/// has used up the retries. A resource counts only once it is installed and recorded on the local list.
+/// has used up the retries; one whose download an earlier run completed but did not install is
+/// installed from that file. A resource counts only once it is installed and recorded on the local list;
+/// anything that goes wrong on the way, even what no check foresaw, fails that resource, so the group
+/// never counts as updated with a resource missing.
 /// Installs run on workers; their outcome is taken up in the manager's update, where the events are
 /// raised and the local list is written, so each resource still reports start, changes, then its end.
 /// </summary>
@@ -28,18 +33,27 @@ internal sealed class ResourceGroupUpdate
 
     public bool Finished => m_Active.Count == 0 && m_Retries.Count == 0;
 
-    public bool Succeeded => m_FailedCount == 0;
+    public bool Succeeded => m_FailedCount == 0 && Group.Resources.All(resource => resource.Ready);
 
     public void Start()
     {
         foreach (var resource in Group.Resources.Where(resource => !resource.Ready))
         {
             string remoteName = ResourceFileNames.GetRemoteResource(resource.Info);
-            Add(new ResourceDownload(
+            var download = new ResourceDownload(
                 resource,
                 Path.Combine(m_Context.ReadWritePath, ResourceFileNames.GetResource(resource.Info)),
                 Path.Combine(m_Context.ReadWritePath, remoteName),
-                ResourceUri.Join(m_Context.UpdatePrefixUri, remoteName)));
+                ResourceUri.Join(m_Context.UpdatePrefixUri, remoteName));
+            try
+            {
+                if (IsCompleteDownload(download)) InstallCompleteDownload(download);
+                else Add(download);
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                FailUnexpectedly(download, "can not be updated", exception);
+            }
         }
     }
 
@@ -51,10 +65,31 @@ internal sealed class ResourceGroupUpdate
     {
         while (m_Installs.TryTakeEnded(out var download, out string? problem))
         {
-            if (problem is null) Succeed(download);
-            else Fail(download, problem);
+            if (problem is not null)
+            {
+                Fail(download, problem);
+                continue;
+            }
+            try
+            {
+                Succeed(download);
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                FailUnexpectedly(download, "was installed but can not be recorded", exception);
+            }
         }
-        while (m_Retries.TryDequeue(out var download)) Add(download);
+        while (m_Retries.TryDequeue(out var download))
+        {
+            try
+            {
+                Add(download);
+            }
+            catch (Exception exception) when (exception is not OutOfMemoryException)
+            {
+                FailUnexpectedly(download, "can not be downloaded again", exception);
+            }
+        }
     }
 
     /// <summary>Blocks until the installs under way have ended; their outcome waits for <see cref="Update"/> or <see cref="Stop"/>.</summary>
@@ -81,9 +116,17 @@ internal sealed class ResourceGroupUpdate
         m_Context.Raise(ResourceUpdateStartEventArgs.Create(
             download.Name, download.ResourcePath, download.DownloadUri, currentLength, download.Resource.Info.CompressedLength, download.RetryCount));
 
-    public void OnUpdate(ResourceDownload download, long currentLength) =>
-        m_Context.Raise(ResourceUpdateChangedEventArgs.Create(
-            download.Name, download.ResourcePath, download.DownloadUri, currentLength, download.Resource.Info.CompressedLength));
+    /// <summary>Reports the bytes so far, or cuts the download off once they run past the listed compressed length.</summary>
+    public void OnUpdate(ResourceDownload download, long currentLength)
+    {
+        long listed = download.Resource.Info.CompressedLength;
+        if (currentLength > listed)
+        {
+            OnFailure(download, OverlongDownload.Stop(m_Context.DownloadManager, download.SerialId, download.DownloadPath, download.DownloadUri, currentLength, listed));
+            return;
+        }
+        m_Context.Raise(ResourceUpdateChangedEventArgs.Create(download.Name, download.ResourcePath, download.DownloadUri, currentLength, listed));
+    }
 
     /// <param name="compressedHash">The hash the download manager took while writing, or null when it has none.</param>
     public void OnSuccess(ResourceDownload download, ResourceHash? compressedHash) => m_Installs.Start(download, compressedHash);
@@ -93,11 +136,36 @@ internal sealed class ResourceGroupUpdate
 
     private void Add(ResourceDownload download)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(download.DownloadPath)!);
-        // A leftover from an earlier run must not pass for this download.
-        File.Delete(download.DownloadPath);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(download.DownloadPath)!);
+            // A leftover from an earlier run must not pass for this download.
+            FileSlot.ClearUnlessRegularFile(download.DownloadPath);
+            File.Delete(download.DownloadPath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Fail(download, $"Resource '{download.Name}' can not be downloaded to '{download.DownloadPath}': {exception.Message}");
+            return;
+        }
         m_Active.Add(download);
         download.SerialId = m_Context.DownloadManager.AddDownload(download.DownloadPath, download.DownloadUri, "Resource", 0, download);
+    }
+
+    /// <summary>An earlier run downloaded the whole compressed file but was stopped before it was installed.</summary>
+    private static bool IsCompleteDownload(ResourceDownload download) =>
+        new FileInfo(download.DownloadPath) is { Exists: true } file && file.Length == download.Resource.Info.CompressedLength;
+
+    /// <summary>
+    /// Installs from the complete download at once, as the download's end would: the install checks
+    /// its length and hash, and a file that fails the check counts as a failed attempt, downloaded again.
+    /// </summary>
+    private void InstallCompleteDownload(ResourceDownload download)
+    {
+        Log.Info("Resource '{0}' was downloaded whole to '{1}' by an earlier run; it is installed from there.", download.Name, download.DownloadPath);
+        m_Active.Add(download);
+        OnStart(download, download.Resource.Info.CompressedLength);
+        m_Installs.Start(download, compressedHash: null);
     }
 
     private void Succeed(ResourceDownload download)
@@ -110,8 +178,15 @@ internal sealed class ResourceGroupUpdate
 
     private void Record(ResourceDownload download)
     {
-        download.Resource.Location = ResourceLocation.ReadWrite;
         m_Context.LocalVersionList.Record(download.Resource.Info, m_Context.SaveAfterLength);
+        download.Resource.Location = ResourceLocation.ReadWrite;
+    }
+
+    private void FailUnexpectedly(ResourceDownload download, string what, Exception exception)
+    {
+        // Whatever half-started for it must not report later as if it were still wanted.
+        if (m_Active.Contains(download)) m_Context.DownloadManager.RemoveDownload(download.SerialId);
+        Fail(download, $"Resource '{download.Name}' {what} ('{download.DownloadPath}' from '{download.DownloadUri}'): {exception.Message}");
     }
 
     private void Fail(ResourceDownload download, string errorMessage)

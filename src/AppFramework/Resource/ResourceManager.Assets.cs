@@ -12,30 +12,31 @@ public sealed partial class ResourceManager
     }
 
     /// <summary>
-    /// Reads the asset from its resource file and hands it to the resource helper; the callbacks run
-    /// within the call, so <paramref name="priority"/> orders nothing.
+    /// Notes the load and returns. The next update reads the asset from its resource file, hands it to
+    /// the resource helper and reports; loads report in the order they were asked for, so
+    /// <paramref name="priority"/> orders nothing.
     /// </summary>
     public void LoadAsset(string assetName, Type? assetType, int priority, LoadAssetCallbacks loadAssetCallbacks, object? userData)
     {
         long startTimestamp = Stopwatch.GetTimestamp();
         AssetDelivery.CheckLoad(assetName, loadAssetCallbacks);
-        if (PrepareLoad(assetName, loadAssetCallbacks, userData, out var resource) is { } problem)
+        if (PrepareLoad(assetName, out var resource, out var asset) is { } problem)
         {
-            AssetDelivery.Fail(assetName, problem.Status, problem.Message, loadAssetCallbacks, userData);
+            m_AssetDelivery.RequestFailure(assetName, problem.Status, problem.Message, loadAssetCallbacks, userData);
             return;
         }
-        string path = PathOf(resource);
-        m_AssetDelivery.Deliver(assetName, assetType, () => ResourceContainer.ReadAsset(path, assetName), loadAssetCallbacks, userData, startTimestamp);
+        m_AssetDelivery.Request(assetName, assetType, PathOf(resource), inContainer: true, asset.DependencyAssetNames, loadAssetCallbacks, userData, startTimestamp);
     }
 
     public void UnloadAsset(object asset) => m_AssetDelivery.Unload(asset);
 
-    private (LoadResourceStatus Status, string Message)? PrepareLoad(string assetName, LoadAssetCallbacks loadAssetCallbacks, object? userData, out ResourceState resource)
+    private (LoadResourceStatus Status, string Message)? PrepareLoad(string assetName, out ResourceState resource, out VersionListAsset asset)
     {
         resource = null!;
+        asset = null!;
         if (m_Catalog is null)
             return (LoadResourceStatus.NotReady, $"Can not load asset '{assetName}': resources are not ready yet (initialise them in package mode, check them in the updatable modes).");
-        if (!m_Catalog.TryGetAsset(assetName, out resource, out var asset))
+        if (!m_Catalog.TryGetAsset(assetName, out resource, out asset))
             return (LoadResourceStatus.NotExist, $"Asset '{assetName}' does not exist in the resources.");
         if (!resource.Ready)
             return (LoadResourceStatus.NotReady, $"Can not load asset '{assetName}': its resource '{resource.Info.FullName}' is not downloaded yet.");
@@ -49,7 +50,6 @@ public sealed partial class ResourceManager
                 return (LoadResourceStatus.DependencyAssetError, $"Can not load asset '{assetName}': its dependency asset '{dependency}' does not exist.");
             if (has == HasAssetResult.NotReady)
                 return (LoadResourceStatus.DependencyAssetError, $"Can not load asset '{assetName}': the resource of its dependency asset '{dependency}' is not downloaded yet.");
-            loadAssetCallbacks.LoadAssetDependencyAssetCallback?.Invoke(assetName, dependency, i + 1, dependencies.Count, userData);
         }
         return null;
     }

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using AppFramework.Download;
+using AppFramework.Setting;
 
 namespace AppFramework.Resource;
 
@@ -48,6 +50,15 @@ public sealed partial class ResourceManager
         }
     }
 
+    public bool HasVersionList
+    {
+        get
+        {
+            RequireMode(nameof(HasVersionList), updatable: true);
+            return TryReadUpdatableVersionList(out _, out _);
+        }
+    }
+
     public void UpdateVersionList(int versionListLength, int versionListHashCode, int versionListCompressedLength, int versionListCompressedHashCode, UpdateVersionListCallbacks updateVersionListCallbacks)
     {
         const string Operation = nameof(UpdateVersionList);
@@ -68,6 +79,7 @@ public sealed partial class ResourceManager
             UpdatableVersionListPath,
             updateVersionListCallbacks);
         Directory.CreateDirectory(m_ReadWritePath);
+        FileSlot.ClearUnlessRegularFile(downloadPath);
         File.Delete(downloadPath);
         m_VersionListUpdate = update;
         update.SerialId = downloadManager.AddDownload(downloadPath, update.DownloadUri, "VersionList", 0, update);
@@ -90,15 +102,8 @@ public sealed partial class ResourceManager
         if (checkResourcesCompleteCallback is null) throw new FrameworkException("Check resources complete callback is invalid.");
         RequireMode(nameof(CheckResources), updatable: true);
         RequireIdle(nameof(CheckResources));
-        VersionList remoteVersionList;
-        try
-        {
-            remoteVersionList = VersionListSerializer.ReadFile(UpdatableVersionListPath);
-        }
-        catch (FrameworkException exception)
-        {
-            throw new FrameworkException($"Can not check resources before the version list is updated: {exception.Message}", exception);
-        }
+        if (!TryReadUpdatableVersionList(out var remoteVersionList, out string? problem))
+            throw new FrameworkException($"Can not check resources before the version list is updated: {problem}");
 
         m_LocalVersionList = LocalVersionList.Load(m_ReadWritePath);
         var check = new ResourceCheck(remoteVersionList, ReadReadOnlyVersionList(), m_LocalVersionList, m_ReadWritePath);
@@ -130,6 +135,22 @@ public sealed partial class ResourceManager
 
     /// <summary>Blocks until the resource installs under way have ended, without taking up their outcome.</summary>
     internal void WaitForInstalls() => m_GroupUpdate?.WaitForInstalls();
+
+    private bool TryReadUpdatableVersionList([NotNullWhen(true)] out VersionList? versionList, [NotNullWhen(false)] out string? problem)
+    {
+        try
+        {
+            versionList = VersionListSerializer.ReadFile(UpdatableVersionListPath);
+            problem = null;
+            return true;
+        }
+        catch (FrameworkException exception)
+        {
+            versionList = null;
+            problem = exception.Message;
+            return false;
+        }
+    }
 
     private string UpdatableVersionListPath => Path.Combine(RequirePath(m_ReadWritePath, "read-write"), ResourceFileNames.UpdatableVersionList);
 
@@ -197,12 +218,30 @@ public sealed partial class ResourceManager
     // Downloads of others pass through the same events; only those carrying our own records count.
     private void OnDownloadStart(object? sender, DownloadStartEventArgs e)
     {
-        if (e.UserData is ResourceDownload download && m_GroupUpdate is { } update && update.Owns(download)) update.OnStart(download, e.CurrentLength);
+        switch (e.UserData)
+        {
+            case VersionListUpdate versionListUpdate when ReferenceEquals(versionListUpdate, m_VersionListUpdate):
+                versionListUpdate.ResumedFrom = e.CurrentLength;
+                break;
+            case ResourceDownload download when m_GroupUpdate is { } update && update.Owns(download):
+                update.OnStart(download, e.CurrentLength);
+                break;
+        }
     }
 
     private void OnDownloadUpdate(object? sender, DownloadUpdateEventArgs e)
     {
-        if (e.UserData is ResourceDownload download && m_GroupUpdate is { } update && update.Owns(download)) update.OnUpdate(download, e.CurrentLength);
+        switch (e.UserData)
+        {
+            case VersionListUpdate versionListUpdate when ReferenceEquals(versionListUpdate, m_VersionListUpdate) && e.CurrentLength > versionListUpdate.CompressedLength:
+                m_VersionListUpdate = null;
+                FailVersionList(versionListUpdate, "The version list could not be downloaded: " + OverlongDownload.Stop(
+                    m_DownloadManager!, versionListUpdate.SerialId, versionListUpdate.DownloadPath, versionListUpdate.DownloadUri, e.CurrentLength, versionListUpdate.CompressedLength));
+                break;
+            case ResourceDownload download when m_GroupUpdate is { } update && update.Owns(download):
+                update.OnUpdate(download, e.CurrentLength);
+                break;
+        }
     }
 
     private void OnDownloadSuccess(object? sender, DownloadSuccessEventArgs e)
@@ -211,7 +250,7 @@ public sealed partial class ResourceManager
         {
             case VersionListUpdate versionListUpdate when ReferenceEquals(versionListUpdate, m_VersionListUpdate):
                 m_VersionListUpdate = null;
-                if (versionListUpdate.Install() is { } problem) FailVersionList(versionListUpdate, problem);
+                if (versionListUpdate.Install() is { } problem) RestartOrFailVersionList(versionListUpdate, problem);
                 else versionListUpdate.Callbacks.UpdateVersionListSuccessCallback(versionListUpdate.ListPath, versionListUpdate.DownloadUri);
                 break;
             case ResourceDownload download when m_GroupUpdate is { } update && update.Owns(download):
@@ -226,12 +265,41 @@ public sealed partial class ResourceManager
         {
             case VersionListUpdate versionListUpdate when ReferenceEquals(versionListUpdate, m_VersionListUpdate):
                 m_VersionListUpdate = null;
-                FailVersionList(versionListUpdate, $"The version list could not be downloaded from '{versionListUpdate.DownloadUri}': {e.ErrorMessage}");
+                RestartOrFailVersionList(versionListUpdate, $"The version list could not be downloaded from '{versionListUpdate.DownloadUri}': {e.ErrorMessage}");
                 break;
             case ResourceDownload download when m_GroupUpdate is { } update && update.Owns(download):
                 update.OnFailure(download, e.ErrorMessage);
                 break;
         }
+    }
+
+    /// <summary>
+    /// A download that went on from a partial file an earlier launch left starts once more from
+    /// nothing, in the same attempt, whatever was wrong with that partial; any other failure is final.
+    /// </summary>
+    private void RestartOrFailVersionList(VersionListUpdate versionListUpdate, string errorMessage)
+    {
+        if (versionListUpdate.ResumedFrom == 0 || versionListUpdate.Restarted || m_DownloadManager is not { } downloadManager)
+        {
+            FailVersionList(versionListUpdate, errorMessage);
+            return;
+        }
+        Log.Info("The version list went on from the {0} bytes an earlier launch left in '{1}', which did not work ({2}); it is downloaded again from the start.",
+            versionListUpdate.ResumedFrom, PartialFile.PathOf(versionListUpdate.DownloadPath), errorMessage);
+        try
+        {
+            File.Delete(PartialFile.PathOf(versionListUpdate.DownloadPath));
+            File.Delete(versionListUpdate.DownloadPath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            FailVersionList(versionListUpdate, $"{errorMessage} (and the partial file could not be removed to start again: {exception.Message})");
+            return;
+        }
+        versionListUpdate.Restarted = true;
+        versionListUpdate.ResumedFrom = 0;
+        m_VersionListUpdate = versionListUpdate;
+        versionListUpdate.SerialId = downloadManager.AddDownload(versionListUpdate.DownloadPath, versionListUpdate.DownloadUri, "VersionList", 0, versionListUpdate);
     }
 
     private static void FailVersionList(VersionListUpdate versionListUpdate, string errorMessage)

@@ -60,12 +60,14 @@ public sealed partial class ResourceManager : FrameworkModule, IResourceManager
 
     public override void Update(float elapseSeconds, float realElapseSeconds)
     {
+        m_AssetDelivery.Update();
         UpdateVerification();
         UpdateGroupUpdate();
     }
 
     public override void Shutdown()
     {
+        m_AssetDelivery.DropPending();
         m_Verifier?.Dispose();
         m_Verifier = null;
         m_GroupUpdate?.Stop();

@@ -1,3 +1,5 @@
+using AppFramework.Setting;
+
 namespace AppFramework.Resource;
 
 /// <summary>
@@ -16,7 +18,7 @@ internal static class StagedFile
         try
         {
             ResourceHash hash;
-            using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = FileSlot.CreateNew(temporaryPath))
             {
                 hash = write(stream);
                 stream.Flush(flushToDisk: true);

@@ -1,78 +1,47 @@
 using System.Text.Json;
+using AppFramework.Json;
 
 namespace AppFramework.Resource;
 
-/// <summary>Turns the JSON of a version list into its record, naming the list and the place of anything missing.</summary>
+/// <summary>Turns the JSON of a version list into its record, naming the list and the place of anything missing or wrong.</summary>
 internal sealed class VersionListReader(string sourceName)
 {
-    public VersionList Read(JsonElement root)
+    public VersionList Read(JsonElement document)
     {
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var format)
-            || format.ValueKind != JsonValueKind.String || format.GetString() != VersionListSerializer.Format)
-            throw Error("", $"is not a resource version list (no \"format\": \"{VersionListSerializer.Format}\")");
-        int formatVersion = ReadInt32(root, "formatVersion", "");
-        if (formatVersion != VersionListSerializer.FormatVersion)
-            throw Error("", $"has format version {formatVersion}, but this build reads version {VersionListSerializer.FormatVersion}");
+        var root = new CheckedJson(document, Fault);
+        if (root.Kind != JsonValueKind.Object || root.Optional("format") is not { Kind: JsonValueKind.String } format
+            || format.String() != VersionListSerializer.Format)
+            throw root.Error($"this is not a resource version list (no \"format\": \"{VersionListSerializer.Format}\")");
+        var formatVersion = root.Required("formatVersion");
+        if (formatVersion.Int32() != VersionListSerializer.FormatVersion)
+            throw formatVersion.Error($"the list has format version {formatVersion.Int32()}, but this build reads version {VersionListSerializer.FormatVersion}");
 
-        var resources = ReadEach(root, "resources", "", (element, index) => ReadResource(element, $"resources[{index}]"));
-        return new VersionList(ReadString(root, "applicableGameVersion", ""), ReadInt32(root, "internalResourceVersion", ""), resources);
+        var resources = root.Required("resources").Elements(ReadResource);
+        return new VersionList(root.Required("applicableGameVersion").String(), root.Required("internalResourceVersion").Int32(), resources);
     }
 
-    private VersionListResource ReadResource(JsonElement element, string place) =>
+    private FrameworkException Fault(string place, string problem, Exception? innerException)
+    {
+        string message = place.Length == 0 ? $"Version list '{sourceName}': {problem}." : $"Version list '{sourceName}': {place}: {problem}.";
+        return innerException is null ? new FrameworkException(message) : new FrameworkException(message, innerException);
+    }
+
+    private static VersionListResource ReadResource(CheckedJson resource) =>
         new(
-            ReadString(element, "name", place),
-            Property(element, "variant", place) is { ValueKind: JsonValueKind.Null } ? null : ReadString(element, "variant", place),
-            ReadStrings(element, "groups", place),
-            ReadInt64(element, "length", place),
-            ReadInt32(element, "hashCode", place),
-            ReadInt64(element, "compressedLength", place),
-            ReadInt32(element, "compressedHashCode", place),
-            ReadEach(element, "assets", place, (asset, index) => ReadAssetEntry(asset, $"{place}.assets[{index}]")));
+            resource.Required("name").String(),
+            resource.Required("variant") is { IsNull: true } ? null : resource.Required("variant").String(),
+            ReadStrings(resource.Required("groups")),
+            ReadLength(resource.Required("length")),
+            resource.Required("hashCode").Int32(),
+            ReadLength(resource.Required("compressedLength")),
+            resource.Required("compressedHashCode").Int32(),
+            resource.Required("assets").Elements(ReadAsset));
 
-    private VersionListAsset ReadAssetEntry(JsonElement element, string place) =>
-        new(ReadString(element, "name", place), ReadStrings(element, "dependencies", place));
+    private static VersionListAsset ReadAsset(CheckedJson asset) =>
+        new(asset.Required("name").String(), ReadStrings(asset.Required("dependencies")));
 
-    private JsonElement Property(JsonElement element, string name, string place)
-    {
-        if (element.ValueKind != JsonValueKind.Object) throw Error(place, "is not an object");
-        return element.TryGetProperty(name, out var value) ? value : throw Error(place, $"has no \"{name}\"");
-    }
+    private static long ReadLength(CheckedJson length) =>
+        length.Kind == JsonValueKind.Number && length.Value.TryGetInt64(out long bytes) && bytes >= 0 ? bytes : throw length.Expected("a whole number of 0 or more");
 
-    private string ReadString(JsonElement element, string name, string place) =>
-        Property(element, name, place) is { ValueKind: JsonValueKind.String } value
-            ? value.GetString()!
-            : throw Error(place, $"has a \"{name}\" that is not a string");
-
-    private int ReadInt32(JsonElement element, string name, string place) =>
-        Property(element, name, place) is { ValueKind: JsonValueKind.Number } value && value.TryGetInt32(out int number)
-            ? number
-            : throw Error(place, $"has a \"{name}\" that is not a 32-bit whole number");
-
-    private long ReadInt64(JsonElement element, string name, string place) =>
-        Property(element, name, place) is { ValueKind: JsonValueKind.Number } value && value.TryGetInt64(out long number) && number >= 0
-            ? number
-            : throw Error(place, $"has a \"{name}\" that is not a whole number of 0 or more");
-
-    // A loop, not a query: queries over JSON elements (a value type) need code compiled at run time.
-    private T[] ReadEach<T>(JsonElement element, string name, string place, Func<JsonElement, int, T> read)
-    {
-        var array = Property(element, name, place) is { ValueKind: JsonValueKind.Array } value
-            ? value
-            : throw Error(place, $"has a \"{name}\" that is not an array");
-        var items = new T[array.GetArrayLength()];
-        int index = 0;
-        foreach (var item in array.EnumerateArray())
-        {
-            items[index] = read(item, index);
-            index++;
-        }
-        return items;
-    }
-
-    private string[] ReadStrings(JsonElement element, string name, string place) =>
-        ReadEach(element, name, place, (value, _) =>
-            value.ValueKind == JsonValueKind.String ? value.GetString()! : throw Error(place, $"has a \"{name}\" entry that is not a string"));
-
-    private FrameworkException Error(string place, string problem) =>
-        new(place.Length == 0 ? $"Version list '{sourceName}' {problem}." : $"Version list '{sourceName}': {place} {problem}.");
+    private static string[] ReadStrings(CheckedJson strings) => strings.Elements(static value => value.String());
 }

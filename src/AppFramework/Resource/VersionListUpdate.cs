@@ -19,6 +19,15 @@ internal sealed class VersionListUpdate(
 
     public int SerialId { get; set; }
 
+    /// <summary>The length of the compressed list the version file announced.</summary>
+    public long CompressedLength => expectedCompressed.Length;
+
+    /// <summary>Bytes of a partial file an earlier launch left, which this download went on from; 0 when it started from nothing.</summary>
+    public long ResumedFrom { get; set; }
+
+    /// <summary>The download was started again from nothing after a partial file could not be resumed.</summary>
+    public bool Restarted { get; set; }
+
     /// <summary>Puts the downloaded list in place; returns the problem instead when it is not the list the version file announced.</summary>
     public string? Install()
     {
@@ -42,7 +51,7 @@ internal sealed class VersionListUpdate(
     private ResourceHash Decompress(Stream destination)
     {
         using var source = File.OpenRead(DownloadPath);
-        return ResourceFile.Decompress(source, destination);
+        return ResourceFile.Decompress(source, destination, expected.Length);
     }
 
     private string? Check(string temporaryPath, ResourceHash hash)

@@ -15,7 +15,7 @@ internal static class AtomicFile
         string temporaryPath = TemporaryPathOf(path);
         try
         {
-            using (var stream = new FileStream(temporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = FileSlot.CreateNew(temporaryPath))
             {
                 writeContent(stream);
                 stream.Flush(flushToDisk: true);

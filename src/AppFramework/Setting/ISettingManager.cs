@@ -2,8 +2,8 @@ namespace AppFramework.Setting;
 
 /// <summary>
 /// Named values that survive a restart. A getter without a default answers false, 0 or null for a
-/// missing setting; asking for a setting as another type than it holds is an error, except that an
-/// integer reads as a float.
+/// missing setting. A setting asked for as another type than it holds reads as missing, with a
+/// warning naming it and both types, except that an integer reads as a float.
 /// </summary>
 public interface ISettingManager
 {

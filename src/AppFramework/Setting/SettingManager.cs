@@ -81,7 +81,7 @@ public sealed class SettingManager : FrameworkModule, ISettingManager
         {
             float number => number,
             int number => number,
-            _ => throw WrongType(settingName, value, "a float"),
+            _ => ReadAsMissing(settingName, value, typeof(float), defaultValue),
         };
     }
 
@@ -93,7 +93,7 @@ public sealed class SettingManager : FrameworkModule, ISettingManager
     }
 
     public string? GetString(string settingName) =>
-        m_Settings.TryGetValue(CheckName(settingName), out var value) ? Cast<string>(settingName, value) : null;
+        m_Settings.TryGetValue(CheckName(settingName), out var value) ? value as string ?? ReadAsMissing<string?>(settingName, value, typeof(string), null) : null;
 
     public string GetString(string settingName, string defaultValue) => Get(settingName, defaultValue);
 
@@ -101,7 +101,9 @@ public sealed class SettingManager : FrameworkModule, ISettingManager
         Set(settingName, value ?? throw new FrameworkException($"Setting '{settingName}' can not hold a null text."));
 
     private T Get<T>(string settingName, T defaultValue) where T : notnull =>
-        m_Settings.TryGetValue(CheckName(settingName), out var value) ? Cast<T>(settingName, value) : defaultValue;
+        !m_Settings.TryGetValue(CheckName(settingName), out var value) ? defaultValue
+        : value is T typed ? typed
+        : ReadAsMissing(settingName, value, typeof(T), defaultValue);
 
     private void Set(string settingName, object value)
     {
@@ -109,11 +111,12 @@ public sealed class SettingManager : FrameworkModule, ISettingManager
         m_HasUnsavedChanges = true;
     }
 
-    private static T Cast<T>(string settingName, object value) =>
-        value is T typed ? typed : throw WrongType(settingName, value, SettingValueKind.Describe(typeof(T)));
-
-    private static FrameworkException WrongType(string settingName, object value, string wanted) =>
-        new($"Setting '{settingName}' holds {SettingValueKind.Describe(value.GetType())}, not {wanted}.");
+    // The settings file can be edited by hand or damaged; a value of the wrong kind is no reason to fail the reader.
+    private static T ReadAsMissing<T>(string settingName, object value, Type wanted, T defaultValue)
+    {
+        Log.Warning("Setting '{0}' holds {1}, not {2}; it is read as missing.", settingName, SettingValueKind.Describe(value.GetType()), SettingValueKind.Describe(wanted));
+        return defaultValue;
+    }
 
     private static string CheckName(string settingName) =>
         string.IsNullOrEmpty(settingName) ? throw new FrameworkException("Setting name is invalid.") : settingName;

@@ -1,3 +1,4 @@
+using AppFramework.Entity;
 namespace AppFramework.Sound;
 
 /// <summary>
@@ -53,5 +54,5 @@ public interface ISoundAgentHelper
     void SetWorldPosition(float x, float y, float z);
 
     /// <summary>The source follows the entity from now on.</summary>
-    void SetBindingEntity(object bindingEntity);
+    void SetBindingEntity(IEntity bindingEntity);
 }

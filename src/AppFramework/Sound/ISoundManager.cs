@@ -1,3 +1,4 @@
+using AppFramework.Entity;
 using System.Numerics;
 using AppFramework.Resource;
 
@@ -42,7 +43,7 @@ public interface ISoundManager
     /// <param name="priority">Priority of the asset load; the sound's own priority is in <paramref name="playSoundParams"/>.</param>
     /// <param name="bindingEntity">The entity the sound follows, or none for a sound that does not move.</param>
     /// <returns>The serial id of the sound, also for a play that fails.</returns>
-    int PlaySound(string soundAssetName, string soundGroupName, int priority = 0, PlaySoundParams? playSoundParams = null, object? bindingEntity = null, object? userData = null);
+    int PlaySound(string soundAssetName, string soundGroupName, int priority = 0, PlaySoundParams? playSoundParams = null, IEntity? bindingEntity = null, object? userData = null);
 
     /// <param name="priority">Priority of the asset load; the sound's own priority is in <paramref name="playSoundParams"/>.</param>
     /// <returns>The serial id of the sound, also for a play that fails.</returns>

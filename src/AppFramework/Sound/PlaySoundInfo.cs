@@ -1,3 +1,4 @@
+using AppFramework.Entity;
 using System.Numerics;
 
 namespace AppFramework.Sound;
@@ -14,13 +15,13 @@ internal sealed class PlaySoundInfo : IReference
 
     public PlaySoundParams PlaySoundParams => m_PlaySoundParams ?? throw new FrameworkException("Play sound info has been cleared.");
 
-    public object? BindingEntity { get; private set; }
+    public IEntity? BindingEntity { get; private set; }
 
     public Vector3? WorldPosition { get; private set; }
 
     public object? UserData { get; private set; }
 
-    public static PlaySoundInfo Create(int serialId, SoundGroup soundGroup, PlaySoundParams playSoundParams, object? bindingEntity, Vector3? worldPosition, object? userData)
+    public static PlaySoundInfo Create(int serialId, SoundGroup soundGroup, PlaySoundParams playSoundParams, IEntity? bindingEntity, Vector3? worldPosition, object? userData)
     {
         var info = ReferencePool.Acquire<PlaySoundInfo>();
         info.SerialId = serialId;

@@ -1,3 +1,4 @@
+using AppFramework.Entity;
 namespace AppFramework.Sound;
 
 /// <summary>A sound started. The record goes back to the reference pool after the raise.</summary>
@@ -15,11 +16,11 @@ public sealed class PlaySoundSuccessEventArgs : FrameworkEventArgs
     public float Duration { get; private set; }
 
     /// <summary>The entity the sound follows, or none for a sound at a world position or unbound.</summary>
-    public object? BindingEntity { get; private set; }
+    public IEntity? BindingEntity { get; private set; }
 
     public object? UserData { get; private set; }
 
-    public static PlaySoundSuccessEventArgs Create(int serialId, string soundAssetName, ISoundAgent soundAgent, float duration, object? bindingEntity, object? userData)
+    public static PlaySoundSuccessEventArgs Create(int serialId, string soundAssetName, ISoundAgent soundAgent, float duration, IEntity? bindingEntity, object? userData)
     {
         var args = ReferencePool.Acquire<PlaySoundSuccessEventArgs>();
         args.SerialId = serialId;

@@ -1,3 +1,4 @@
+using AppFramework.Entity;
 using System.Numerics;
 using AppFramework.Resource;
 
@@ -77,7 +78,7 @@ public sealed class SoundManager : FrameworkModule, ISoundManager
 
     public IReadOnlyList<int> GetAllLoadingSoundSerialIds() => m_SoundsBeingLoaded.Order().ToArray();
 
-    public int PlaySound(string soundAssetName, string soundGroupName, int priority = 0, PlaySoundParams? playSoundParams = null, object? bindingEntity = null, object? userData = null) =>
+    public int PlaySound(string soundAssetName, string soundGroupName, int priority = 0, PlaySoundParams? playSoundParams = null, IEntity? bindingEntity = null, object? userData = null) =>
         PlaySound(soundAssetName, soundGroupName, priority, playSoundParams, bindingEntity, null, userData);
 
     public int PlaySound(string soundAssetName, string soundGroupName, int priority, PlaySoundParams? playSoundParams, Vector3 worldPosition, object? userData = null) =>
@@ -111,7 +112,7 @@ public sealed class SoundManager : FrameworkModule, ISoundManager
 
     public void ResumeSound(int serialId, float fadeInSeconds = 0f) => RequireSoundAgent(serialId).Resume(fadeInSeconds);
 
-    private int PlaySound(string soundAssetName, string soundGroupName, int priority, PlaySoundParams? playSoundParams, object? bindingEntity, Vector3? worldPosition, object? userData)
+    private int PlaySound(string soundAssetName, string soundGroupName, int priority, PlaySoundParams? playSoundParams, IEntity? bindingEntity, Vector3? worldPosition, object? userData)
     {
         var resourceManager = m_ResourceManager ?? throw new FrameworkException("You must set resource manager first.");
         RequireSoundHelper();

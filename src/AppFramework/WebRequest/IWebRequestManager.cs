@@ -13,8 +13,11 @@ public interface IWebRequestManager
     int WorkingAgentCount { get; }
     int WaitingTaskCount { get; }
 
-    /// <summary>Seconds a request may take before it fails with "Timeout".</summary>
+    /// <summary>Seconds of real time a request may take before it fails with "Timeout".</summary>
     float Timeout { get; set; }
+
+    /// <summary>The real-time clock of the time-out.</summary>
+    TimeProvider TimeProvider { get; set; }
 
     event EventHandler<WebRequestStartEventArgs>? WebRequestStart;
     event EventHandler<WebRequestSuccessEventArgs>? WebRequestSuccess;

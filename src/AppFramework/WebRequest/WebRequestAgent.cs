@@ -49,6 +49,8 @@ internal sealed class WebRequestAgent : TimedTaskAgent<WebRequestTask>
         if (IsActive) Fail(e.ErrorMessage);
     }
 
+    protected override TimeProvider ManagerClock => m_Manager.TimeProvider;
+
     protected override void ResetHelper() => m_Helper.Reset();
 
     protected override void Fail(string errorMessage)

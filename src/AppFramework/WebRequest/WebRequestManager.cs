@@ -14,6 +14,7 @@ public sealed class WebRequestManager : FrameworkModule, IWebRequestManager
     private readonly TaskPool<WebRequestTask> m_TaskPool = new();
     private int m_Serial;
     private float m_Timeout = 30f;
+    private TimeProvider m_TimeProvider = TimeProvider.System;
 
     public bool Paused
     {
@@ -34,6 +35,13 @@ public sealed class WebRequestManager : FrameworkModule, IWebRequestManager
     {
         get => m_Timeout;
         set => m_Timeout = value > 0f && float.IsFinite(value) ? value : throw new FrameworkException($"Timeout {value} is invalid: it must be a positive number of seconds.");
+    }
+
+    /// <summary>The real-time clock of the time-out: the system's, or a stepped one in tests. Applies to requests that start after the change.</summary>
+    public TimeProvider TimeProvider
+    {
+        get => m_TimeProvider;
+        set => m_TimeProvider = value ?? throw new FrameworkException("Time provider is invalid.");
     }
 
     public event EventHandler<WebRequestStartEventArgs>? WebRequestStart;

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using Stagecraft;
+using Stagecraft.Json;
 
 namespace Launcher.BuiltinData;
 
@@ -12,6 +13,9 @@ namespace Launcher.BuiltinData;
 public sealed class BuildInfo : Asset
 {
     public const string DefaultAssetName = "BuildInfo";
+
+    private static readonly FieldInfo[] s_Fields = typeof(BuildInfo).GetFields(BindingFlags.Public | BindingFlags.Instance);
+    private static readonly string[] s_FieldNames = Array.ConvertAll(s_Fields, field => field.Name);
 
     public string gameVersion = string.Empty;
     public int internalGameVersion;
@@ -36,31 +40,29 @@ public sealed class BuildInfo : Asset
     }
 
     /// <summary>The build information in a JSON text asset; the asset's name becomes its name.</summary>
-    /// <exception cref="JsonException">The text is not a JSON object of these fields.</exception>
+    /// <exception cref="JsonException">The text is not a JSON object of these fields; the message names the asset and the member.</exception>
     public static BuildInfo Read(TextAsset textAsset)
     {
         ArgumentNullException.ThrowIfNull(textAsset);
         var buildInfo = new BuildInfo(textAsset.Name);
         // Read off the document rather than through a serialiser: this runs at every start, and a serialiser's first use costs more than the whole file.
         using var document = JsonDocument.Parse(textAsset.Text);
-        if (document.RootElement.ValueKind != JsonValueKind.Object)
-            throw new JsonException($"The build information '{textAsset.Name}' is {document.RootElement.ValueKind}, not an object of fields.");
-        foreach (var member in document.RootElement.EnumerateObject())
+        string source = $"The build information '{textAsset.Name}'";
+        var json = new CheckedJson(document.RootElement, (place, problem, inner) =>
+            new JsonException(place.Length == 0 ? $"{source}: {problem}." : $"{source}: {place}: {problem}.", inner));
+        // Unknown members are errors, so a misspelt field fails the build's first run instead of reading as empty.
+        json.CheckKeys(s_FieldNames);
+        foreach (var (name, value) in json.Members())
         {
-            // Unknown members are errors, so a misspelt field fails the build's first run instead of reading as empty.
-            var field = typeof(BuildInfo).GetField(member.Name, BindingFlags.Public | BindingFlags.Instance)
-                ?? throw new JsonException($"The build information '{textAsset.Name}' has a member '{member.Name}', which is not one of its fields.");
-            field.SetValue(buildInfo, ValueOf(field.FieldType, member, textAsset.Name));
+            var field = s_Fields[Array.IndexOf(s_FieldNames, name)];
+            field.SetValue(buildInfo, ValueOf(field.FieldType, value));
         }
         return buildInfo;
     }
 
-    private static object ValueOf(Type type, JsonProperty member, string assetName)
-    {
-        var value = member.Value;
-        if (type == typeof(string) && value.ValueKind == JsonValueKind.String) return value.GetString()!;
-        if (type == typeof(int) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int number)) return number;
-        if (type == typeof(bool) && value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
-        throw new JsonException($"The build information '{assetName}' gives '{member.Name}' as {value.ValueKind} {value.GetRawText()}; it takes a {type.Name}.");
-    }
+    private static object ValueOf(Type type, CheckedJson value) =>
+        type == typeof(string) ? value.String()
+        : type == typeof(int) ? value.Int32()
+        : type == typeof(bool) ? value.Boolean()
+        : throw value.Error($"a field of type {type.Name} cannot be read");
 }

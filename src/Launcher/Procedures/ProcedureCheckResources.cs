@@ -6,7 +6,8 @@ namespace Launcher.Procedures;
 
 /// <summary>
 /// Checks the stored resources against the version list and judges the group "Builtin": not ready,
-/// it is downloaded; ready (or missing, after an error), the game is loaded.
+/// it is downloaded; ready (or missing, after an error), the game is loaded. Without a version
+/// list (a first install under the forced-update dialog) it waits, saying why.
 /// </summary>
 public sealed class ProcedureCheckResources : ProcedureBase
 {
@@ -27,7 +28,15 @@ public sealed class ProcedureCheckResources : ProcedureBase
         m_NeedUpdateResources = false;
         m_UpdateResourceCount = 0;
         m_UpdateResourceTotalCompressedLength = 0L;
-        GF.Resource!.CheckResources(IgnoreOtherVariant, OnCheckResourcesComplete);
+        var resource = GF.Resource!;
+        // Only a forced update leads here without a list: it leaves the list out, and its dialog ends the application.
+        if (!resource.HasVersionList)
+        {
+            Log.Warning("Can not check {0} resources: this install has no resource version list yet, and the forced update leaves it out; the launcher waits for the update of the application.",
+                ProcedureData.CheckMode(m_CheckRemote));
+            return;
+        }
+        resource.CheckResources(IgnoreOtherVariant, OnCheckResourcesComplete);
     }
 
     protected override void OnUpdate(IFsm<IProcedureManager> fsm, float elapseSeconds, float realElapseSeconds)

@@ -51,6 +51,13 @@ public sealed class ProcedureCheckVersion : ProcedureBase
             m_CheckVersionFailure = true;
             return;
         }
+        if (m_CheckRemote)
+        {
+            // The version file and every download from the update prefix it names: each redirect keeps to the rule of the first address.
+            var redirectRule = RemoteAddressRule.ForRedirects(AllowInsecure);
+            GF.WebRequest!.RedirectRule = redirectRule;
+            if (GF.Download is { } download) download.RedirectRule = redirectRule;
+        }
         Log.Debug("Checking version by url: {0} ...", m_CheckVersionUrl);
         GF.WebRequest!.AddWebRequest(m_CheckVersionUrl, userData: this);
     }
@@ -183,12 +190,14 @@ public sealed class ProcedureCheckVersion : ProcedureBase
         }
     }
 
-    /// <summary>An unusable file (not JSON, not an object, or JSON null) gives none.</summary>
+    /// <summary>An unusable file (not JSON, not an object, or JSON null) gives none; a UTF-8 byte-order mark is not part of the text.</summary>
     private static VersionInfo? ParseVersionInfo(byte[] response)
     {
+        ReadOnlySpan<byte> text = response;
+        if (text.StartsWith(Encoding.UTF8.Preamble)) text = text[Encoding.UTF8.Preamble.Length..];
         try
         {
-            return Utility.Json.ToObject<VersionInfo>(Encoding.UTF8.GetString(response));
+            return Utility.Json.ToObject<VersionInfo>(Encoding.UTF8.GetString(text));
         }
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {

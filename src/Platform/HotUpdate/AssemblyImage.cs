@@ -37,7 +37,8 @@ internal sealed class AssemblyImage
         {
             return ReadHeaders(ImmutableCollectionsMarshal.AsImmutableArray(bytes));
         }
-        catch (BadImageFormatException exception)
+        // The metadata reader overflows on damaged sizes and counts, and a damaged culture name is no culture.
+        catch (Exception exception) when (exception is BadImageFormatException or OverflowException or ArgumentException)
         {
             throw new BadImageFormatException($"The {bytes.Length} bytes given are not a valid .NET assembly image: {exception.Message}", exception);
         }

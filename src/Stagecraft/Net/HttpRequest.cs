@@ -13,6 +13,7 @@ public sealed class HttpRequest : IDisposable
 {
     public const int DefaultFragmentSize = 256 * 1024;
     public const int DefaultMaxFragmentsInFlight = 8;
+    public const int DefaultMaxRedirects = 5;
 
     private static readonly SendOrPostCallback s_DeliverHeaders = state => ((HttpRequest)state!).DeliverHeaders();
     private static readonly SendOrPostCallback s_DeliverFragment = state => ((Fragment)state!).Owner.DeliverFragment((Fragment)state);
@@ -91,6 +92,15 @@ public sealed class HttpRequest : IDisposable
     /// <summary>The longest a new connection may take to open.</summary>
     public TimeSpan ConnectTimeout { get; set; } = TimeSpan.FromSeconds(20);
 
+    /// <summary>Redirects followed at most; one more ends the request in error, naming the addresses.</summary>
+    public int MaxRedirects { get; set; } = DefaultMaxRedirects;
+
+    /// <summary>
+    /// Checks the address of each redirect before it is followed: why it is refused, or null. Every
+    /// hop must also be http or https and must not go from https to plain http.
+    /// </summary>
+    public Func<Uri, string?>? RedirectRule { get; set; }
+
     /// <summary>The body of a POST.</summary>
     public byte[]? RawData { get; set; }
 
@@ -131,7 +141,9 @@ public sealed class HttpRequest : IDisposable
         if (Timeout <= TimeSpan.Zero && Timeout != System.Threading.Timeout.InfiniteTimeSpan)
             throw new InvalidOperationException($"The time-out of the request for '{Uri}' must be positive or infinite, not {Timeout}.");
 
-        if (!Uri.IsFile) m_Message = BuildMessage();
+        if (MaxRedirects < 0) throw new InvalidOperationException($"The request for '{Uri}' can not follow {MaxRedirects} redirects.");
+
+        if (!Uri.IsFile) m_Message = BuildMessage(Uri, MethodType);
         m_MainThread = World.Current.Context;
         m_Fragments = new FragmentPool(this, MaxFragmentsInFlight, FragmentSize);
         Volatile.Write(ref m_State, (int)HttpRequestState.Queued);
@@ -174,19 +186,19 @@ public sealed class HttpRequest : IDisposable
         m_RangeTo = to;
     }
 
-    private HttpRequestMessage BuildMessage()
+    private HttpRequestMessage BuildMessage(Uri uri, HttpMethods method)
     {
-        var message = new HttpRequestMessage(MethodType == HttpMethods.Post ? HttpMethod.Post : HttpMethod.Get, Uri);
+        var message = new HttpRequestMessage(method == HttpMethods.Post ? HttpMethod.Post : HttpMethod.Get, uri);
         message.Options.Set(SharedHttpClient.ConnectTimeoutOption, ConnectTimeout);
         if (m_RangeFrom >= 0) message.Headers.Range = new RangeHeaderValue(m_RangeFrom, m_RangeTo >= 0 ? m_RangeTo : null);
         if (DisableCache) message.Headers.CacheControl = new CacheControlHeaderValue { NoCache = true };
-        if (IsCookiesEnabled && SharedHttpClient.GetCookieHeader(Uri) is { Length: > 0 } cookies) message.Headers.TryAddWithoutValidation("Cookie", cookies);
-        if (MethodType == HttpMethods.Post) message.Content = new ByteArrayContent(RawData ?? []);
+        if (IsCookiesEnabled && SharedHttpClient.GetCookieHeader(uri) is { Length: > 0 } cookies) message.Headers.TryAddWithoutValidation("Cookie", cookies);
+        if (method == HttpMethods.Post) message.Content = new ByteArrayContent(RawData ?? []);
         foreach (var (name, value) in m_Headers)
         {
             if (message.Headers.TryAddWithoutValidation(name, value)) continue;
             if (message.Content?.Headers.TryAddWithoutValidation(name, value) == true) continue;
-            throw new InvalidOperationException($"Header '{name}' can not be sent with a {MethodType} request to '{Uri}'.");
+            throw new InvalidOperationException($"Header '{name}' can not be sent with a {method} request to '{uri}'.");
         }
         return message;
     }
@@ -203,7 +215,7 @@ public sealed class HttpRequest : IDisposable
         {
             using var body = m_Message is null
                 ? FileResponder.Open(Uri, m_RangeFrom, m_RangeTo)
-                : await OpenAsync(m_Message, cancellation.Token).ConfigureAwait(false);
+                : await OpenAsync(cancellation.Token).ConfigureAwait(false);
             m_ReceivedResponse = body.Response;
             m_MainThread!.Post(s_DeliverHeaders, this);
             await StreamAsync(body, cancellation.Token).ConfigureAwait(false);
@@ -221,15 +233,39 @@ public sealed class HttpRequest : IDisposable
         m_MainThread!.Post(s_DeliverFinished, this);
     }
 
-    private async Task<ResponseBody> OpenAsync(HttpRequestMessage message, CancellationToken cancellation)
+    /// <summary>Sends <see cref="m_Message"/> and follows the redirects the policy and the rule allow.</summary>
+    private async Task<ResponseBody> OpenAsync(CancellationToken cancellation)
     {
-        var answer = await SharedHttpClient.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
+        var uri = Uri;
+        var method = MethodType;
+        for (int hops = 0; ; hops++)
+        {
+            var answer = await SharedHttpClient.Client.SendAsync(m_Message!, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
+            int status = (int)answer.StatusCode;
+            if (!RedirectPolicy.IsRedirect(status) || answer.Headers.Location is not { } location) return await ReadHeadersAsync(answer, uri, cancellation).ConfigureAwait(false);
+
+            if (IsCookiesEnabled && answer.Headers.TryGetValues("Set-Cookie", out var setCookies)) SharedHttpClient.StoreCookies(uri, setCookies);
+            answer.Dispose();
+            var target = location.IsAbsoluteUri ? location : new Uri(uri, location);
+            if (hops == MaxRedirects)
+                throw new HttpRequestException($"'{Uri}' redirected more than {MaxRedirects} times; the last redirect, from '{uri}' to '{target}', is not followed.");
+            if ((RedirectPolicy.Refusal(uri, target) ?? RedirectRule?.Invoke(target)) is { } refusal)
+                throw new HttpRequestException($"'{Uri}' redirected from '{uri}' to '{target}', which is not followed: {refusal.TrimEnd('.')}.");
+            method = RedirectPolicy.NextMethod(status, method);
+            uri = target;
+            m_Message!.Dispose();
+            m_Message = BuildMessage(uri, method);
+        }
+    }
+
+    private async Task<ResponseBody> ReadHeadersAsync(HttpResponseMessage answer, Uri uri, CancellationToken cancellation)
+    {
         try
         {
             var headers = new Dictionary<string, IReadOnlyList<string>>(StringComparer.OrdinalIgnoreCase);
             foreach (var header in answer.Headers) headers[header.Key] = header.Value.ToArray();
             foreach (var header in answer.Content.Headers) headers[header.Key] = header.Value.ToArray();
-            if (IsCookiesEnabled && answer.Headers.TryGetValues("Set-Cookie", out var setCookies)) SharedHttpClient.StoreCookies(Uri, setCookies);
+            if (IsCookiesEnabled && answer.Headers.TryGetValues("Set-Cookie", out var setCookies)) SharedHttpClient.StoreCookies(uri, setCookies);
             var response = new HttpResponse((int)answer.StatusCode, answer.ReasonPhrase ?? string.Empty, headers);
             var stream = await answer.Content.ReadAsStreamAsync(cancellation).ConfigureAwait(false);
             return new ResponseBody(response, stream, -1, answer);

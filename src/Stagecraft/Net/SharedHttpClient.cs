@@ -6,7 +6,8 @@ namespace Stagecraft.Net;
 /// <summary>
 /// The one client every <see cref="HttpRequest"/> goes through, so connections are pooled across
 /// requests. Bodies arrive as sent (no decompression), cookies are handled per request from a
-/// shared jar, and the connect time-out is per request: it travels in the request's options.
+/// shared jar, the connect time-out is per request (it travels in the request's options), and
+/// redirects are not followed here: <see cref="HttpRequest"/> checks every hop before it follows it.
 /// </summary>
 internal static class SharedHttpClient
 {
@@ -20,6 +21,7 @@ internal static class SharedHttpClient
         AutomaticDecompression = DecompressionMethods.None,
         UseCookies = false,
         UseProxy = false,
+        AllowAutoRedirect = false,
         PooledConnectionIdleTimeout = TimeSpan.FromSeconds(30),
         ConnectCallback = ConnectAsync,
     })

@@ -1,94 +1,101 @@
 using System.Reflection;
 using System.Text.Json;
+using Stagecraft.Json;
 
 namespace Stagecraft;
 
 /// <summary>
 /// Builds a template tree from its JSON in two passes: first every object with its placement
 /// and components, then every component's fields, so a field can refer to any object of the
-/// template wherever it sits in the file.
+/// template wherever it sits in the file. A fault names the object's path and, under it, the
+/// component's field or the object's key.
 /// </summary>
 internal sealed class TemplateBuilder(string sourceName)
 {
     private static readonly string[] s_ObjectKeys = ["name", "active", "tag", "rect", "position", "rotation", "scale", "components", "children"];
     private static readonly string[] s_ComponentKeys = ["type", "enabled", "fields"];
+    private static readonly string[] s_LayoutKeys = ["anchorMin", "anchorMax", "pivot", "sizeDelta", "anchoredPosition"];
 
-    private readonly List<(Component Component, JsonElement Fields, TemplateSite Site)> m_PendingFields = new();
+    private readonly List<(Component Component, CheckedJson Fields)> m_PendingFields = new();
     private TemplateValueReader m_Values = null!;
 
     public SceneObject Build(JsonElement json)
     {
-        var documentSite = new TemplateSite(sourceName, "");
-        var root = SceneObject.CreateTemplate(ReadName(json, documentSite));
+        var document = new CheckedJson(json, ErrorsAt(""));
+        var root = SceneObject.CreateTemplate(ReadName(document));
         m_Values = new TemplateValueReader(root);
-        Fill(root, json, documentSite.Child(root.Name));
-        foreach (var (component, fields, site) in m_PendingFields) m_Values.SetMembers(component, fields, site);
+        Fill(root, document.Rebased(ErrorsAt(root.Name)), root.Name);
+        foreach (var (component, fields) in m_PendingFields) m_Values.SetMembers(component, fields);
         return root;
     }
 
-    private static string ReadName(JsonElement json, TemplateSite site)
+    /// <summary>Faults of the object at <paramref name="objectPath"/>; the place under it is the field.</summary>
+    private JsonErrorFactory ErrorsAt(string objectPath) =>
+        (place, problem, innerException) => new TemplateException(sourceName, objectPath, place.Length == 0 ? null : place, problem, innerException);
+
+    private static string ReadName(CheckedJson json)
     {
-        TemplateJson.ExpectObject(json, "an object describing a scene object", site);
-        if (!json.TryGetProperty("name", out var name)) throw site.Error("a scene object needs a \"name\"");
-        if (name.ValueKind != JsonValueKind.String) throw TemplateJson.Expected(name, "a string", site.Field("name"));
-        return name.GetString()!;
+        json.Expect(JsonValueKind.Object, "an object describing a scene object");
+        var name = json.Optional("name") ?? throw json.Error("a scene object needs a \"name\"");
+        return name.String();
     }
 
-    private void Fill(SceneObject obj, JsonElement json, TemplateSite site)
+    private void Fill(SceneObject obj, CheckedJson json, string objectPath)
     {
-        TemplateJson.CheckKeys(json, site, s_ObjectKeys);
-        if (json.TryGetProperty("tag", out var tag)) obj.Tag = (string?)m_Values.Read(tag, typeof(string), site.Field("tag")) ?? "Untagged";
-        if (json.TryGetProperty("active", out var active)) obj.SetActive((bool)m_Values.Read(active, typeof(bool), site.Field("active"))!);
+        json.CheckKeys(s_ObjectKeys);
+        if (json.Optional("tag") is { } tag) obj.Tag = (string?)m_Values.Read(tag, typeof(string)) ?? "Untagged";
+        if (json.Optional("active") is { } active) obj.SetActive((bool)m_Values.Read(active, typeof(bool))!);
 
-        bool hasRect = json.TryGetProperty("rect", out var rect);
-        if (hasRect) obj.EnsureRectTransform();
+        var rect = json.Optional("rect");
+        if (rect is not null) obj.EnsureRectTransform();
         var transform = obj.Transform;
         // Under a rect-transform parent the position is turned into an anchored position; an
         // explicit "anchoredPosition" in "rect" then wins because it is applied after.
-        if (json.TryGetProperty("position", out var position))
-            transform.LocalPosition = (Vector3)m_Values.Read(position, typeof(Vector3), site.Field("position"))!;
-        if (json.TryGetProperty("rotation", out var rotation)) transform.LocalRotation = m_Values.ReadRotation(rotation, site.Field("rotation"));
-        if (json.TryGetProperty("scale", out var scale)) transform.LocalScale = (Vector3)m_Values.Read(scale, typeof(Vector3), site.Field("scale"))!;
-        if (hasRect) ApplyLayout(obj.RectTransform!, rect, site.Field("rect"));
+        if (json.Optional("position") is { } position) transform.LocalPosition = (Vector3)m_Values.Read(position, typeof(Vector3))!;
+        if (json.Optional("rotation") is { } rotation) transform.LocalRotation = m_Values.ReadRotation(rotation);
+        if (json.Optional("scale") is { } scale) transform.LocalScale = (Vector3)m_Values.Read(scale, typeof(Vector3))!;
+        if (rect is { } layout) ApplyLayout(obj.RectTransform!, layout);
 
-        if (json.TryGetProperty("components", out var components))
-            ForEachElement(components, site.Field("components"), (element, elementSite) => AddComponent(obj, element, site, elementSite));
-        if (json.TryGetProperty("children", out var children))
+        if (json.Optional("components") is { } components)
+            foreach (var entry in components.Items()) AddComponent(obj, entry, json);
+        if (json.Optional("children") is { } children)
         {
-            ForEachElement(children, site.Field("children"), (element, elementSite) =>
+            foreach (var element in children.Items())
             {
-                var child = new SceneObject(ReadName(element, elementSite), obj.Transform);
-                Fill(child, element, site.Child(child.Name));
-            });
+                var child = new SceneObject(ReadName(element), obj.Transform);
+                string childPath = objectPath + "/" + child.Name;
+                Fill(child, element.Rebased(ErrorsAt(childPath)), childPath);
+            }
         }
     }
 
-    private void ApplyLayout(RectTransform rect, JsonElement json, TemplateSite site)
+    private void ApplyLayout(RectTransform rect, CheckedJson json)
     {
-        TemplateJson.ExpectObject(json, "an object of rect layout values", site);
-        foreach (var property in json.EnumerateObject())
+        json.Expect(JsonValueKind.Object, "an object of rect layout values");
+        json.CheckKeys(s_LayoutKeys);
+        foreach (var (key, value) in json.Members())
         {
-            Action<RectTransform, Vector2> apply = property.Name switch
+            var vector = (Vector2)m_Values.Read(value, typeof(Vector2))!;
+            switch (key)
             {
-                "anchorMin" => static (r, v) => r.AnchorMin = v,
-                "anchorMax" => static (r, v) => r.AnchorMax = v,
-                "pivot" => static (r, v) => r.Pivot = v,
-                "sizeDelta" => static (r, v) => r.SizeDelta = v,
-                "anchoredPosition" => static (r, v) => r.AnchoredPosition = v,
-                _ => throw site.Error($"unknown key '{property.Name}' (expected 'anchorMin', 'anchorMax', 'pivot', 'sizeDelta', 'anchoredPosition')"),
-            };
-            apply(rect, (Vector2)m_Values.Read(property.Value, typeof(Vector2), site.Field(property.Name))!);
+                case "anchorMin": rect.AnchorMin = vector; break;
+                case "anchorMax": rect.AnchorMax = vector; break;
+                case "pivot": rect.Pivot = vector; break;
+                case "sizeDelta": rect.SizeDelta = vector; break;
+                default: rect.AnchoredPosition = vector; break;
+            }
         }
     }
 
-    private void AddComponent(SceneObject obj, JsonElement json, TemplateSite objectSite, TemplateSite entrySite)
+    /// <param name="objectJson">The object the entry is on, where faults of the component as a whole are reported.</param>
+    private void AddComponent(SceneObject obj, CheckedJson entry, CheckedJson objectJson)
     {
-        TemplateJson.ExpectObject(json, "an object {\"type\": ..., \"fields\": {...}}", entrySite);
-        TemplateJson.CheckKeys(json, entrySite, s_ComponentKeys);
-        if (!json.TryGetProperty("type", out var typeJson) || typeJson.ValueKind != JsonValueKind.String)
-            throw entrySite.Error("a component needs a \"type\" with its full type name");
-        var typeName = typeJson.GetString()!;
-        var type = ResolveComponentType(typeName, objectSite);
+        entry.Expect(JsonValueKind.Object, "an object {\"type\": ..., \"fields\": {...}}");
+        entry.CheckKeys(s_ComponentKeys);
+        if (entry.Optional("type") is not { Kind: JsonValueKind.String } typeJson)
+            throw entry.Error("a component needs a \"type\" with its full type name");
+        var typeName = typeJson.String();
+        var type = ResolveComponentType(typeName, objectJson);
 
         Component component;
         try
@@ -97,32 +104,26 @@ internal sealed class TemplateBuilder(string sourceName)
         }
         catch (TargetInvocationException exception) when (exception.InnerException is { } inner)
         {
-            throw objectSite.Error($"the constructor of component {typeName} failed: {inner.Message}", inner);
+            throw objectJson.Error($"the constructor of component {typeName} failed: {inner.Message}", inner);
         }
 
-        var componentSite = objectSite.Field(typeName);
-        if (json.TryGetProperty("enabled", out var enabled))
+        // The component's keys and fields are named "Type.field" on the object.
+        var componentJson = entry.Rebased(typeName);
+        if (componentJson.Optional("enabled") is { } enabled)
         {
-            if (component is not Behaviour behaviour) throw componentSite.Error("'enabled' applies only to behaviours");
-            behaviour.Enabled = (bool)m_Values.Read(enabled, typeof(bool), componentSite.Field("enabled"))!;
+            if (component is not Behaviour behaviour) throw componentJson.Error("'enabled' applies only to behaviours");
+            behaviour.Enabled = (bool)m_Values.Read(enabled, typeof(bool))!;
         }
-        if (json.TryGetProperty("fields", out var fields)) m_PendingFields.Add((component, fields, componentSite));
+        if (entry.Optional("fields") is { } fields) m_PendingFields.Add((component, fields.Rebased(typeName)));
     }
 
-    private static Type ResolveComponentType(string typeName, TemplateSite site)
+    private static Type ResolveComponentType(string typeName, CheckedJson objectJson)
     {
-        var type = TypeLookup.Find(typeName) ?? throw site.Error($"component type '{typeName}' not found");
+        var type = TypeLookup.Find(typeName) ?? throw objectJson.Error($"component type '{typeName}' not found");
         if (typeof(Transform).IsAssignableFrom(type))
-            throw site.Error($"{typeName} is not added as a component: every object has a transform; \"rect\" makes it a rect transform");
-        if (!typeof(Component).IsAssignableFrom(type)) throw site.Error($"'{typeName}' is not a component type");
-        if (type.IsAbstract) throw site.Error($"component type '{typeName}' is abstract");
+            throw objectJson.Error($"{typeName} is not added as a component: every object has a transform; \"rect\" makes it a rect transform");
+        if (!typeof(Component).IsAssignableFrom(type)) throw objectJson.Error($"'{typeName}' is not a component type");
+        if (type.IsAbstract) throw objectJson.Error($"component type '{typeName}' is abstract");
         return type;
-    }
-
-    private static void ForEachElement(JsonElement json, TemplateSite site, Action<JsonElement, TemplateSite> action)
-    {
-        if (json.ValueKind != JsonValueKind.Array) throw TemplateJson.Expected(json, "an array", site);
-        int index = 0;
-        foreach (var element in json.EnumerateArray()) action(element, site.Element(index++));
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Reflection;
 using System.Text.Json;
+using Stagecraft.Json;
 
 namespace Stagecraft;
 
@@ -12,260 +13,251 @@ namespace Stagecraft;
 internal sealed class TemplateValueReader(SceneObject root)
 {
     /// <summary>Sets each key of <paramref name="fields"/> on <paramref name="target"/> as a field or property of that name.</summary>
-    public void SetMembers(object target, JsonElement fields, TemplateSite site)
+    public void SetMembers(object target, CheckedJson fields)
     {
-        TemplateJson.ExpectObject(fields, "an object of field values", site);
-        foreach (var property in fields.EnumerateObject()) SetMember(target, property.Name, property.Value, site.Field(property.Name));
+        fields.Expect(JsonValueKind.Object, "an object of field values");
+        foreach (var (name, value) in fields.Members()) SetMember(target, name, value);
     }
 
-    public object? Read(JsonElement json, Type type, TemplateSite site)
+    public object? Read(CheckedJson json, Type type)
     {
         if (Nullable.GetUnderlyingType(type) is { } underlying)
-            return json.ValueKind == JsonValueKind.Null ? null : Read(json, underlying, site);
-        if (typeof(Object).IsAssignableFrom(type)) return ReadReference(json, type, site);
-        if (json.ValueKind == JsonValueKind.Null)
-            return type.IsValueType ? throw site.Error($"null is not a valid {type.Name}") : null;
-        if (type == typeof(string))
-            return json.ValueKind == JsonValueKind.String ? json.GetString() : throw TemplateJson.Expected(json, "a string", site);
-        if (type == typeof(bool))
-            return json.ValueKind is JsonValueKind.True or JsonValueKind.False ? json.GetBoolean() : throw TemplateJson.Expected(json, "true or false", site);
-        if (type.IsEnum) return ReadEnum(json, type, site);
-        if (type.IsPrimitive || type == typeof(decimal)) return ReadNumber(json, type, site);
+            return json.IsNull ? null : Read(json, underlying);
+        if (typeof(Object).IsAssignableFrom(type)) return ReadReference(json, type);
+        if (json.IsNull)
+            return type.IsValueType ? throw json.Error($"null is not a valid {type.Name}") : null;
+        if (type == typeof(string)) return json.String();
+        if (type == typeof(bool)) return json.Boolean();
+        if (type.IsEnum) return ReadEnum(json, type);
+        if (type.IsPrimitive || type == typeof(decimal)) return ReadNumber(json, type);
         if (type == typeof(Vector2))
         {
-            var v = ReadFloats(json, 2, 2, "[x, y]", site);
+            var v = ReadFloats(json, 2, 2, "[x, y]");
             return new Vector2(v[0], v[1]);
         }
         if (type == typeof(Vector3))
         {
-            var v = ReadFloats(json, 3, 3, "[x, y, z]", site);
+            var v = ReadFloats(json, 3, 3, "[x, y, z]");
             return new Vector3(v[0], v[1], v[2]);
         }
         if (type == typeof(Vector4))
         {
-            var v = ReadFloats(json, 4, 4, "[x, y, z, w]", site);
+            var v = ReadFloats(json, 4, 4, "[x, y, z, w]");
             return new Vector4(v[0], v[1], v[2], v[3]);
         }
-        if (type == typeof(Quaternion)) return ReadRotation(json, site);
+        if (type == typeof(Quaternion)) return ReadRotation(json);
         if (type == typeof(Color))
         {
-            var c = ReadFloats(json, 3, 4, "[r, g, b] or [r, g, b, a]", site);
+            var c = ReadFloats(json, 3, 4, "[r, g, b] or [r, g, b, a]");
             return new Color(c[0], c[1], c[2], c.Length == 4 ? c[3] : 1f);
         }
-        if (type == typeof(Color32)) return ReadColor32(json, site);
+        if (type == typeof(Color32)) return ReadColor32(json);
         if (type == typeof(Rect))
         {
-            var r = ReadFloats(json, 4, 4, "[x, y, width, height]", site);
+            var r = ReadFloats(json, 4, 4, "[x, y, width, height]");
             return new Rect(r[0], r[1], r[2], r[3]);
         }
-        if (type == typeof(Gradient)) return ReadGradient(json, site);
+        if (type == typeof(Gradient)) return ReadGradient(json);
         if (type == typeof(GradientColorKey))
         {
-            var (color, time) = ReadKey(json, "color", typeof(Color), site);
+            var (color, time) = ReadKey(json, "color", typeof(Color));
             return new GradientColorKey((Color)color, time);
         }
         if (type == typeof(GradientAlphaKey))
         {
-            var (alpha, time) = ReadKey(json, "alpha", typeof(float), site);
+            var (alpha, time) = ReadKey(json, "alpha", typeof(float));
             return new GradientAlphaKey((float)alpha, time);
         }
-        if (type.IsArray && type.GetArrayRank() == 1) return ReadArray(json, type.GetElementType()!, site);
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(json, type, site);
+        if (type.IsArray && type.GetArrayRank() == 1) return ReadArray(json, type.GetElementType()!);
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(json, type);
         if (type.IsValueType || (type != typeof(object) && type.IsDefined(typeof(SerializableAttribute), inherit: false)))
-            return ReadObject(json, type, site);
-        throw site.Error($"a template cannot set values of type {type.FullName}");
+            return ReadObject(json, type);
+        throw json.Error($"a template cannot set values of type {type.FullName}");
     }
 
     /// <summary>A local rotation: a quaternion [x, y, z, w] or {"euler": [x, y, z]} in degrees, applied z, then x, then y.</summary>
-    public Quaternion ReadRotation(JsonElement json, TemplateSite site)
+    public Quaternion ReadRotation(CheckedJson json)
     {
-        const string shape = "[x, y, z, w] or {\"euler\": [x, y, z]}";
-        if (json.ValueKind == JsonValueKind.Object)
+        const string Shape = "[x, y, z, w] or {\"euler\": [x, y, z]}";
+        if (json.Kind == JsonValueKind.Object)
         {
-            TemplateJson.CheckKeys(json, site, "euler");
-            if (!json.TryGetProperty("euler", out var euler)) throw TemplateJson.Expected(json, shape, site);
-            var degrees = ReadFloats(euler, 3, 3, "[x, y, z] in degrees", site.Field("euler"));
+            json.CheckKeys("euler");
+            var euler = json.Optional("euler") ?? throw json.Expected(Shape);
+            var degrees = ReadFloats(euler, 3, 3, "[x, y, z] in degrees");
             return Quaternion.CreateFromYawPitchRoll(
                 float.DegreesToRadians(degrees[1]), float.DegreesToRadians(degrees[0]), float.DegreesToRadians(degrees[2]));
         }
-        var q = ReadFloats(json, 4, 4, shape, site);
+        var q = ReadFloats(json, 4, 4, Shape);
         return new Quaternion(q[0], q[1], q[2], q[3]);
     }
 
-    private void SetMember(object target, string name, JsonElement json, TemplateSite site)
+    private void SetMember(object target, string name, CheckedJson json)
     {
         var type = target.GetType();
         switch (TypeModel.Of(type).FindMember(name))
         {
             case { Kind: TemplateMemberKind.NotSerializedField }:
-                throw site.Error($"{type.FullName}.{name} is not serialised ([NonSerialized] or a delegate), so a template cannot set it");
+                throw json.Error($"{type.FullName}.{name} is not serialised ([NonSerialized] or a delegate), so a template cannot set it");
             case { Kind: TemplateMemberKind.Field } field:
-                field.SetValue(target, Read(json, field.ValueType, site));
+                field.SetValue(target, Read(json, field.ValueType));
                 break;
             case { Kind: TemplateMemberKind.ReadOnlyProperty }:
-                throw site.Error($"the property {type.FullName}.{name} has no setter");
+                throw json.Error($"the property {type.FullName}.{name} has no setter");
             case { } property:
-                var value = Read(json, property.ValueType, site);
+                var value = Read(json, property.ValueType);
                 try
                 {
                     property.SetValue(target, value);
                 }
                 catch (Exception exception)
                 {
-                    throw site.Error($"setting {type.FullName}.{name} failed: {exception.Message}", exception);
+                    throw json.Error($"setting {type.FullName}.{name} failed: {exception.Message}", exception);
                 }
                 break;
             default:
-                throw site.Error($"{type.FullName} has no field or property '{name}'");
+                throw json.Error($"{type.FullName} has no field or property '{name}'");
         }
     }
 
-    private static object ReadEnum(JsonElement json, Type type, TemplateSite site)
+    private static object ReadEnum(CheckedJson json, Type type)
     {
-        if (json.ValueKind == JsonValueKind.String && Enum.TryParse(type, json.GetString(), ignoreCase: false, out var named))
+        var value = json.Value;
+        if (value.ValueKind == JsonValueKind.String && Enum.TryParse(type, value.GetString(), ignoreCase: false, out var named))
             return named;
-        if (json.ValueKind == JsonValueKind.Number && json.TryGetInt64(out long number))
+        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out long number))
             return Enum.ToObject(type, number);
-        throw TemplateJson.Expected(json, $"one of {string.Join(", ", Enum.GetNames(type))} or a whole number", site);
+        throw json.Expected($"one of {string.Join(", ", Enum.GetNames(type))} or a whole number");
     }
 
-    private static object ReadNumber(JsonElement json, Type type, TemplateSite site)
+    private static object ReadNumber(CheckedJson json, Type type)
     {
-        if (json.ValueKind != JsonValueKind.Number) throw TemplateJson.Expected(json, $"a number ({type.Name})", site);
+        json.Expect(JsonValueKind.Number, $"a number ({type.Name})");
+        var number = json.Value;
         object? value = Type.GetTypeCode(type) switch
         {
-            TypeCode.Byte => json.TryGetByte(out byte b) ? b : null,
-            TypeCode.SByte => json.TryGetSByte(out sbyte sb) ? sb : null,
-            TypeCode.Int16 => json.TryGetInt16(out short s) ? s : null,
-            TypeCode.UInt16 => json.TryGetUInt16(out ushort us) ? us : null,
-            TypeCode.Int32 => json.TryGetInt32(out int i) ? i : null,
-            TypeCode.UInt32 => json.TryGetUInt32(out uint ui) ? ui : null,
-            TypeCode.Int64 => json.TryGetInt64(out long l) ? l : null,
-            TypeCode.UInt64 => json.TryGetUInt64(out ulong ul) ? ul : null,
-            TypeCode.Single => json.TryGetSingle(out float f) && float.IsFinite(f) ? f : null,
-            TypeCode.Double => json.TryGetDouble(out double d) && double.IsFinite(d) ? d : null,
-            TypeCode.Decimal => json.TryGetDecimal(out decimal m) ? m : null,
-            _ => throw site.Error($"a template cannot set values of type {type.FullName}"),
+            TypeCode.Byte => number.TryGetByte(out byte b) ? b : null,
+            TypeCode.SByte => number.TryGetSByte(out sbyte sb) ? sb : null,
+            TypeCode.Int16 => number.TryGetInt16(out short s) ? s : null,
+            TypeCode.UInt16 => number.TryGetUInt16(out ushort us) ? us : null,
+            TypeCode.Int32 => number.TryGetInt32(out int i) ? i : null,
+            TypeCode.UInt32 => number.TryGetUInt32(out uint ui) ? ui : null,
+            TypeCode.Int64 => number.TryGetInt64(out long l) ? l : null,
+            TypeCode.UInt64 => number.TryGetUInt64(out ulong ul) ? ul : null,
+            TypeCode.Single => number.TryGetSingle(out float f) && float.IsFinite(f) ? f : null,
+            TypeCode.Double => number.TryGetDouble(out double d) && double.IsFinite(d) ? d : null,
+            TypeCode.Decimal => number.TryGetDecimal(out decimal m) ? m : null,
+            _ => throw json.Error($"a template cannot set values of type {type.FullName}"),
         };
-        return value ?? throw site.Error($"{json.GetRawText()} does not fit in a {type.Name}");
+        return value ?? throw json.Error($"{number.GetRawText()} does not fit in a {type.Name}");
     }
 
-    private static float[] ReadFloats(JsonElement json, int minCount, int maxCount, string shape, TemplateSite site)
+    private static float[] ReadFloats(CheckedJson json, int minCount, int maxCount, string shape)
     {
-        if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() < minCount || json.GetArrayLength() > maxCount)
-            throw TemplateJson.Expected(json, shape, site);
-        var values = new float[json.GetArrayLength()];
+        if (json.Kind != JsonValueKind.Array || json.Length < minCount || json.Length > maxCount) throw json.Expected(shape);
+        var values = new float[json.Length];
         int index = 0;
-        foreach (var element in json.EnumerateArray())
+        foreach (var element in json.Value.EnumerateArray())
         {
             if (element.ValueKind != JsonValueKind.Number || !element.TryGetSingle(out values[index]) || !float.IsFinite(values[index]))
-                throw site.Error($"expected {shape} with numbers, but element {index} is {TemplateJson.Describe(element)}");
+                throw json.Error($"expected {shape} with numbers, but element {index} is {json[index].Describe()}");
             index++;
         }
         return values;
     }
 
-    private static Color32 ReadColor32(JsonElement json, TemplateSite site)
+    private static Color32 ReadColor32(CheckedJson json)
     {
-        const string shape = "[r, g, b, a] with whole numbers from 0 to 255";
-        if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() != 4) throw TemplateJson.Expected(json, shape, site);
+        const string Shape = "[r, g, b, a] with whole numbers from 0 to 255";
+        if (json.Kind != JsonValueKind.Array || json.Length != 4) throw json.Expected(Shape);
         var channels = new byte[4];
         int index = 0;
-        foreach (var element in json.EnumerateArray())
+        foreach (var element in json.Value.EnumerateArray())
         {
             if (element.ValueKind != JsonValueKind.Number || !element.TryGetByte(out channels[index]))
-                throw site.Error($"expected {shape}, but element {index} is {TemplateJson.Describe(element)}");
+                throw json.Error($"expected {Shape}, but element {index} is {json[index].Describe()}");
             index++;
         }
         return new Color32(channels[0], channels[1], channels[2], channels[3]);
     }
 
     /// <summary>{"colorKeys": [...], "alphaKeys": [...], "mode": ...}; a key set left out keeps the new gradient's own.</summary>
-    private Gradient ReadGradient(JsonElement json, TemplateSite site)
+    private Gradient ReadGradient(CheckedJson json)
     {
-        TemplateJson.ExpectObject(json, "a gradient {\"colorKeys\": [...], \"alphaKeys\": [...], \"mode\": ...}", site);
-        TemplateJson.CheckKeys(json, site, "colorKeys", "alphaKeys", "mode");
+        json.Expect(JsonValueKind.Object, "a gradient {\"colorKeys\": [...], \"alphaKeys\": [...], \"mode\": ...}");
+        json.CheckKeys("colorKeys", "alphaKeys", "mode");
         var gradient = new Gradient();
-        var colorKeys = json.TryGetProperty("colorKeys", out var colors)
-            ? (GradientColorKey[])ReadArray(colors, typeof(GradientColorKey), site.Field("colorKeys"))
-            : gradient.ColorKeys;
-        var alphaKeys = json.TryGetProperty("alphaKeys", out var alphas)
-            ? (GradientAlphaKey[])ReadArray(alphas, typeof(GradientAlphaKey), site.Field("alphaKeys"))
-            : gradient.AlphaKeys;
+        var colorKeys = json.Optional("colorKeys") is { } colors ? (GradientColorKey[])ReadArray(colors, typeof(GradientColorKey)) : gradient.ColorKeys;
+        var alphaKeys = json.Optional("alphaKeys") is { } alphas ? (GradientAlphaKey[])ReadArray(alphas, typeof(GradientAlphaKey)) : gradient.AlphaKeys;
         try
         {
             gradient.SetKeys(colorKeys, alphaKeys);
         }
         catch (ArgumentException exception)
         {
-            throw site.Error(exception.Message, exception);
+            throw json.Error(exception.Message, exception);
         }
-        if (json.TryGetProperty("mode", out var mode)) gradient.Mode = (GradientMode)ReadEnum(mode, typeof(GradientMode), site.Field("mode"));
+        if (json.Optional("mode") is { } mode) gradient.Mode = (GradientMode)ReadEnum(mode, typeof(GradientMode));
         return gradient;
     }
 
     /// <summary>A gradient key: {"color": [...], "time": t} or {"alpha": a, "time": t}.</summary>
-    private (object Value, float Time) ReadKey(JsonElement json, string valueKey, Type valueType, TemplateSite site)
+    private (object Value, float Time) ReadKey(CheckedJson json, string valueKey, Type valueType)
     {
-        TemplateJson.ExpectObject(json, $"{{\"{valueKey}\": ..., \"time\": ...}}", site);
-        TemplateJson.CheckKeys(json, site, valueKey, "time");
-        if (!json.TryGetProperty(valueKey, out var value) || !json.TryGetProperty("time", out var time))
-            throw site.Error($"a gradient key needs both '{valueKey}' and 'time'");
-        return (Read(value, valueType, site.Field(valueKey))!, (float)Read(time, typeof(float), site.Field("time"))!);
+        json.Expect(JsonValueKind.Object, $"{{\"{valueKey}\": ..., \"time\": ...}}");
+        json.CheckKeys(valueKey, "time");
+        if (json.Optional(valueKey) is not { } value || json.Optional("time") is not { } time)
+            throw json.Error($"a gradient key needs both '{valueKey}' and 'time'");
+        return (Read(value, valueType)!, (float)Read(time, typeof(float))!);
     }
 
-    private Array ReadArray(JsonElement json, Type elementType, TemplateSite site)
+    private Array ReadArray(CheckedJson json, Type elementType)
     {
-        if (json.ValueKind != JsonValueKind.Array) throw TemplateJson.Expected(json, $"an array of {elementType.Name}", site);
-        var array = Array.CreateInstance(elementType, json.GetArrayLength());
+        json.Expect(JsonValueKind.Array, $"an array of {elementType.Name}");
+        var array = Array.CreateInstance(elementType, json.Length);
         int index = 0;
-        foreach (var element in json.EnumerateArray())
-        {
-            array.SetValue(Read(element, elementType, site.Element(index)), index);
-            index++;
-        }
+        foreach (var element in json.Items()) array.SetValue(Read(element, elementType), index++);
         return array;
     }
 
-    private IList ReadList(JsonElement json, Type listType, TemplateSite site)
+    private IList ReadList(CheckedJson json, Type listType)
     {
         var list = (IList)Activator.CreateInstance(listType)!;
-        foreach (var item in ReadArray(json, listType.GetGenericArguments()[0], site)) list.Add(item);
+        foreach (var item in ReadArray(json, listType.GetGenericArguments()[0])) list.Add(item);
         return list;
     }
 
     /// <summary>A struct or [Serializable] class from an object of its fields and properties; what is left out keeps the constructor's value.</summary>
-    private object ReadObject(JsonElement json, Type type, TemplateSite site)
+    private object ReadObject(CheckedJson json, Type type)
     {
-        TemplateJson.ExpectObject(json, $"an object of {type.Name} fields", site);
+        json.Expect(JsonValueKind.Object, $"an object of {type.Name} fields");
         var model = TypeModel.Of(type);
-        if (!model.CanCreate) throw site.Error($"{type.FullName} has no parameterless constructor, so a template cannot make one");
+        if (!model.CanCreate) throw json.Error($"{type.FullName} has no parameterless constructor, so a template cannot make one");
         var instance = model.CreateInstance();
-        SetMembers(instance, json, site);
+        SetMembers(instance, json);
         return instance;
     }
 
-    private Object? ReadReference(JsonElement json, Type type, TemplateSite site)
+    private Object? ReadReference(CheckedJson json, Type type)
     {
-        if (json.ValueKind == JsonValueKind.Null) return null;
-        TemplateJson.ExpectObject(json, "a reference {\"ref\": \"path/in/template\"} or null", site);
-        if (json.TryGetProperty("asset", out _)) throw site.Error("asset references are not supported in templates yet");
-        TemplateJson.CheckKeys(json, site, "ref", "component");
-        if (!json.TryGetProperty("ref", out var pathJson) || pathJson.ValueKind != JsonValueKind.String)
-            throw TemplateJson.Expected(json, "a reference {\"ref\": \"path/in/template\"} or null", site);
+        const string Shape = "a reference {\"ref\": \"path/in/template\"} or null";
+        if (json.IsNull) return null;
+        json.Expect(JsonValueKind.Object, Shape);
+        if (json.Optional("asset") is not null) throw json.Error("asset references are not supported in templates yet");
+        json.CheckKeys("ref", "component");
+        if (json.Optional("ref") is not { Kind: JsonValueKind.String } pathJson) throw json.Expected(Shape);
 
-        string path = pathJson.GetString()!;
+        string path = pathJson.String();
         var target = path is "" or "." ? root : root.Transform.Find(path)?.SceneObject;
-        if (target is null) throw site.Error($"reference '{path}': there is no object at that path under '{root.Name}'");
+        if (target is null) throw json.Error($"reference '{path}': there is no object at that path under '{root.Name}'");
 
         Object? resolved;
         string wanted;
-        if (json.TryGetProperty("component", out var componentJson))
+        if (json.Optional("component") is { } componentJson)
         {
-            wanted = componentJson.ValueKind == JsonValueKind.String ? componentJson.GetString()! : throw TemplateJson.Expected(componentJson, "a component type name", site);
+            wanted = componentJson.Kind == JsonValueKind.String ? componentJson.String() : throw componentJson.Expected("a component type name");
             var componentType = TypeLookup.Find(wanted);
             if (componentType is null || !typeof(Component).IsAssignableFrom(componentType))
-                throw site.Error($"reference '{path}': component type '{wanted}' not found");
+                throw json.Error($"reference '{path}': component type '{wanted}' not found");
             resolved = target.GetComponent(componentType);
         }
         else if (type.IsAssignableFrom(typeof(SceneObject)))
@@ -280,12 +272,12 @@ internal sealed class TemplateValueReader(SceneObject root)
         }
         else
         {
-            throw site.Error($"reference '{path}': a field of type {type.FullName} cannot refer to an object of the template");
+            throw json.Error($"reference '{path}': a field of type {type.FullName} cannot refer to an object of the template");
         }
 
-        if (resolved is null) throw site.Error($"reference '{path}': the object has no {wanted}");
+        if (resolved is null) throw json.Error($"reference '{path}': the object has no {wanted}");
         if (!type.IsInstanceOfType(resolved))
-            throw site.Error($"reference '{path}': {resolved.GetType().FullName} does not fit a field of type {type.FullName}");
+            throw json.Error($"reference '{path}': {resolved.GetType().FullName} does not fit a field of type {type.FullName}");
         return resolved;
     }
 }

@@ -65,7 +65,8 @@ public sealed class Text : Graphic
 
     /// <summary>
     /// False when a mesh effect changed the number of vertices (for instance by cutting the quads):
-    /// the mesh no longer maps four vertices per glyph, and the glyphs' own quads apply.
+    /// the mesh no longer maps four vertices per glyph, and each of its triangles shows the part of
+    /// the glyph it covers, that of the character whose quad holds it, placed by its uv0.
     /// </summary>
     internal bool GlyphQuadsIntact => Mesh.Vertices.Count == m_Glyphs.Count * 4;
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Stagecraft.UI;
 
 /// <summary>
@@ -68,6 +70,12 @@ public sealed class VertexHelper
         ThrowIfNotAVertex(index);
         vertex = m_Vertices[index];
     }
+
+    /// <summary>
+    /// The vertices, to read and change in place without copying each one out and back. The span
+    /// is valid until a vertex is added or the helper is cleared.
+    /// </summary>
+    public Span<UIVertex> GetVertices() => CollectionsMarshal.AsSpan(m_Vertices);
 
     /// <summary>Writes vertex <paramref name="index"/>.</summary>
     public void SetUIVertex(UIVertex vertex, int index)

@@ -22,6 +22,15 @@ public sealed class Gradient
     public GradientAlphaKey[] AlphaKeys => (GradientAlphaKey[])m_AlphaKeys.Clone();
 
     /// <summary>
+    /// The colour keys in time order, without a copy, for code that reads them on every frame.
+    /// <see cref="SetKeys"/> stores new arrays, so a view already taken keeps the keys it had.
+    /// </summary>
+    public ReadOnlySpan<GradientColorKey> ColorKeysView => m_ColorKeys;
+
+    /// <summary>The alpha keys in time order, without a copy; see <see cref="ColorKeysView"/>.</summary>
+    public ReadOnlySpan<GradientAlphaKey> AlphaKeysView => m_AlphaKeys;
+
+    /// <summary>
     /// Replaces both key sets with sorted copies; keys sharing a time keep their given order.
     /// Each set needs 1 to <see cref="MaxKeys"/> keys with times from 0 to 1.
     /// </summary>

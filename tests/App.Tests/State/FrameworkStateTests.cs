@@ -68,7 +68,7 @@ public sealed class FrameworkStateTests : SceneTest
                 using var helper = new AppLogHelper();
                 helper.Log(FrameworkLogLevel.Error, "something failed");
             },
-            _ => AppLogHelper.LastErrorLine is null),
+            _ => AppLogHelper.LastErrorLines.Count == 0 && AppLogHelper.LastWarning.Line is null),
         new("native dialogs",
             _ => NativeDialog.OpenDialog("Title", "Message", "Yes", "No", null, null),
             _ => NativeDialog.Current is null),

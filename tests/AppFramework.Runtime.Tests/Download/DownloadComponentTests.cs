@@ -34,7 +34,7 @@ public sealed class DownloadComponentTests : DownloadSceneTest
         Assert.StartsWith($"failure {first}: Downloading '{Site.AddressOf("big.bin")}' failed", Events[^1]);
         Assert.False(File.Exists(target));
         long partial = new FileInfo(target + ".download").Length;
-        Assert.InRange(partial, 1, 700_000);
+        Assert.Equal(700_000, partial);
         Assert.Equal(content[..(int)partial], File.ReadAllBytes(target + ".download"));
 
         int second = DownloadAndWait("big.bin");
@@ -109,9 +109,28 @@ public sealed class DownloadComponentTests : DownloadSceneTest
     }
 
     [Fact]
+    public void ARedirectTheComponentsRuleRefusesFailsTheDownloadAndOneItAllowsIsFollowed()
+    {
+        AddScene();
+        Download.RedirectRule = target => target.AbsolutePath.Contains("refused", StringComparison.Ordinal) ? "the rule says no" : null;
+        byte[] content = Site.Serve("allowed.bin", 5000);
+        Site.Server.Faults.Add("/moved.bin", Fault.Redirect("allowed.bin"));
+        Site.Server.Faults.Add("/stopped.bin", Fault.Redirect("refused.bin"));
+
+        int followed = Download.AddDownload(Site.TargetOf("moved.bin"), Site.AddressOf("moved.bin"));
+        int refused = DownloadAndWait("stopped.bin");
+        StepUntil(() => Ended(followed), "the redirected download");
+
+        Assert.Contains($"success {followed} with 5000", Events);
+        Assert.Equal(content, File.ReadAllBytes(Site.TargetOf("moved.bin")));
+        Assert.Contains(Events, line => line.StartsWith($"failure {refused}:") && line.EndsWith($"to '{Site.AddressOf("refused.bin")}', which is not followed: the rule says no."));
+    }
+
+    [Fact]
     public void DownloadThatMakesNoProgressFailsWithTimeout()
     {
         AddScene(download => download.timeout = 2f);
+        FrameworkEntry.GetModule<IDownloadManager>().TimeProvider = new FrameClock();
         Site.Serve("stuck.bin", 1000);
         Site.Server.Faults.Add("/stuck.bin", Fault.DelayPerChunk(TimeSpan.FromMinutes(5), chunkSize: 10));
 

@@ -36,6 +36,7 @@ public sealed class DefaultResourceHelperTests : FrameworkSceneTest
     [Theory]
     [InlineData("Assets/UI/Loading.prefab.json", false)]
     [InlineData("Assets/UI/Loading.template.json", true)]
+    [InlineData("Assets/Scenes/Loading.scene.json", false)]
     public void Template_files_become_templates_even_with_a_byte_order_mark(string assetName, bool withByteOrderMark)
     {
         byte[] bytes = withByteOrderMark ? [0xEF, 0xBB, 0xBF, .. TestPackage.Utf8(Template)] : TestPackage.Utf8(Template);

@@ -1,4 +1,5 @@
 using AppFramework.Resource;
+using AppFramework.Runtime.Tests.Event;
 using Stagecraft;
 
 namespace AppFramework.Runtime.Tests.Resource;
@@ -66,8 +67,11 @@ public sealed class ResourceComponentTests : FrameworkSceneTest
         resource.LoadAsset(DllAsset, typeof(TextAsset), m_Callbacks, "hot update");
         resource.LoadAsset(FormAsset, m_Callbacks);
         resource.LoadAsset("Assets/Missing.txt", m_Callbacks);
+        Assert.Empty(m_Loaded);
+        Step();
 
         Assert.True(initialised);
+        Assert.Same(FrameworkEntry.GetModule<IResourceManager>(), resource.AssetLoader);
         Assert.Equal(
             [$"{DllAsset} TextAsset hot update", $"{FormAsset} SceneObject ", "Assets/Missing.txt NotExist: Asset 'Assets/Missing.txt' does not exist in the resources."],
             m_Loaded);
@@ -86,12 +90,44 @@ public sealed class ResourceComponentTests : FrameworkSceneTest
         resource.LoadAsset("Assets/Local.txt", new LoadAssetCallbacks((_, asset, _, _) => loaded = (TextAsset)asset));
         resource.LoadAsset(DllAsset, m_Callbacks);
         resource.LoadAsset("../outside.txt", m_Callbacks);
+        Assert.Null(loaded);
+        Assert.Empty(m_Loaded);
+        Step();
 
         Assert.Equal("from the content folder", loaded!.Text);
         Assert.True(resource.EditorResourceMode);
+        Assert.IsAssignableFrom<IEditorResourceHelper>(resource.AssetLoader);
         Assert.Equal(HasAssetResult.AssetOnDisk, resource.HasAsset("Assets/Local.txt"));
         Assert.StartsWith($"{DllAsset} NotExist: Asset '{DllAsset}' does not exist", m_Loaded[0]);
         Assert.StartsWith("../outside.txt NotExist: Asset name '../outside.txt' is refused", m_Loaded[1]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Both_loaders_report_in_the_step_after_the_call_after_the_event_bus_so_what_a_callback_fires_arrives_in_the_step_after(bool editorResourceMode)
+    {
+        string content = Path.Combine(DataFolder, "content");
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(content, DllAsset))!);
+        File.WriteAllBytes(Path.Combine(content, DllAsset), [1]);
+        var resource = AddScene(editorResourceMode, r => r.editorContentFolder = content);
+        resource.InitResources(() => { });
+        var events = GameEntry.GetComponent<EventComponent>()!;
+        var seen = new List<string>();
+        events.Subscribe(ProbeEventArgs.EventId, (_, _) => seen.Add("event"));
+        Step();
+
+        resource.LoadAsset(DllAsset, new LoadAssetCallbacks((_, _, _, _) =>
+        {
+            seen.Add("loaded");
+            events.Fire(this, ProbeEventArgs.Create(1));
+        }));
+        Assert.Empty(seen);
+        Step();
+        Assert.Equal(["loaded"], seen);
+        Step();
+
+        Assert.Equal(["loaded", "event"], seen);
     }
 
     [Fact]
@@ -101,6 +137,7 @@ public sealed class ResourceComponentTests : FrameworkSceneTest
         resource.InitResources(() => { });
 
         resource.LoadAsset(string.Empty, m_Callbacks);
+        Step();
 
         Assert.Empty(m_Loaded);
         Assert.Contains("Asset name is invalid.", Logged.OfLevel(FrameworkLogLevel.Error));
@@ -137,7 +174,7 @@ public sealed class ResourceComponentTests : FrameworkSceneTest
         events.Subscribe(LoadDictionaryFailureEventArgs.EventId, (_, e) => failure = ((LoadDictionaryFailureEventArgs)e).ErrorMessage);
 
         localization.ReadData("Assets/Missing.json");
-        Step();
+        Step(2);
 
         Assert.Contains("Asset 'Assets/Missing.json' does not exist in the resources.", failure);
     }

@@ -49,17 +49,14 @@ public sealed class DefaultSoundAgentHelperTests : SoundSceneTest
         Assert.Empty(Loader.Unloaded);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_sound_bound_to_an_entity_follows_it_every_frame_and_ends_when_the_entity_is_destroyed(bool boundThroughAComponent)
+    [Fact]
+    public void A_sound_bound_to_an_entity_follows_it_every_frame_and_ends_when_the_entity_is_destroyed()
     {
         var (_, sound) = AddScene(Group("Sound"));
-        var entity = new SceneObject("Entity");
+        var entity = new SceneObject("Entity").AddComponent<Entity>();
         entity.Transform.Position = new Vector3(1f, 2f, 3f);
-        Object bindingEntity = boundThroughAComponent ? entity.AddComponent<Camera>() : entity;
 
-        sound.PlaySound(ClickAsset, "Sound", 0, new AppFramework.Sound.PlaySoundParams { Loop = true }, bindingEntity);
+        sound.PlaySound(ClickAsset, "Sound", 0, new AppFramework.Sound.PlaySoundParams { Loop = true }, entity);
         var agent = sound.GetSoundGroup("Sound")!.GetAllSoundAgents()[0];
         var agentTransform = ((Component)agent.Helper).Transform;
         Assert.Equal(new Vector3(1f, 2f, 3f), agentTransform.Position);
@@ -68,7 +65,7 @@ public sealed class DefaultSoundAgentHelperTests : SoundSceneTest
         Step();
         Assert.Equal(new Vector3(4f, 5f, 6f), agentTransform.Position);
 
-        Object.Destroy(entity);
+        Object.Destroy(entity.SceneObject);
         Step(2);
         Assert.Equal(0, agent.SerialId);
         Assert.Equal(Vector3.Zero, agentTransform.LocalPosition);
@@ -90,16 +87,48 @@ public sealed class DefaultSoundAgentHelperTests : SoundSceneTest
     }
 
     [Fact]
-    public void A_binding_entity_that_has_no_position_is_logged_and_the_sound_plays_where_its_agent_is()
+    public void A_binding_entity_that_does_not_live_on_a_scene_object_is_logged_and_the_sound_plays_where_its_agent_is()
     {
         var (_, sound) = AddScene(Group("Sound"));
-        var clip = new AudioClip("Not an entity", [], ".wav");
+        var agent = sound.GetSoundGroup("Sound")!.GetAllSoundAgents()[0];
+        var helper = (DefaultSoundAgentHelper)agent.Helper;
 
-        sound.PlaySound(ClickAsset, "Sound", 0, null, clip);
+        helper.SetBindingEntity(new EntityWithoutObject());
 
-        Assert.True(sound.GetSoundGroup("Sound")!.GetAllSoundAgents()[0].IsPlaying);
         Assert.Equal(
-            ["Sound agent 'Sound Agent Helper - Sound - 0' can not follow 'Not an entity (AudioClip)': only a scene object or a component on one has a position."],
+            ["Sound agent 'Sound Agent Helper - Sound - 0' can not follow entity 'an entity without an object': it does not live on a scene object."],
             Logged.OfLevel(FrameworkLogLevel.Warning));
+        Assert.Equal(Vector3.Zero, ((Component)agent.Helper).Transform.LocalPosition);
+    }
+
+    private sealed class EntityWithoutObject : AppFramework.Entity.IEntity
+    {
+        public int Id => 1;
+
+        public string EntityAssetName => "Assets/Entity.template.json";
+
+        public object Handle { get; } = new();
+
+        public AppFramework.Entity.IEntityGroup EntityGroup => throw new NotSupportedException();
+
+        public void OnInit(int entityId, string entityAssetName, AppFramework.Entity.IEntityGroup entityGroup, bool isNewInstance, object? userData) { }
+
+        public void OnRecycle() { }
+
+        public void OnShow(object? userData) { }
+
+        public void OnHide(bool isShutdown, object? userData) { }
+
+        public void OnAttached(AppFramework.Entity.IEntity childEntity, object? userData) { }
+
+        public void OnDetached(AppFramework.Entity.IEntity childEntity, object? userData) { }
+
+        public void OnAttachTo(AppFramework.Entity.IEntity parentEntity, object? userData) { }
+
+        public void OnDetachFrom(AppFramework.Entity.IEntity parentEntity, object? userData) { }
+
+        public void OnUpdate(float elapseSeconds, float realElapseSeconds) { }
+
+        public override string ToString() => "an entity without an object";
     }
 }

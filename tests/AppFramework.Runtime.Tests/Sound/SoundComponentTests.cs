@@ -53,7 +53,7 @@ public sealed class SoundComponentTests : SoundSceneTest
         {
             var record = (PlaySoundSuccessEventArgs)e;
             m_Received.Add($"{(ReferenceEquals(sender, sound) ? "sound" : sender)} {record.SerialId} {record.SoundAssetName} " +
-                           $"{record.SoundAgent.SoundGroup.Name} {record.Duration} {record.BindingEntity ?? "unbound"} {record.UserData}");
+                           $"{record.SoundAgent.SoundGroup.Name} {record.Duration} {record.BindingEntity?.ToString() ?? "unbound"} {record.UserData}");
         });
 
         int serialId = sound.PlaySound(ClickAsset, "Sound", userData: "caller");

@@ -175,6 +175,8 @@ public sealed class UIComponentTests : FrameworkSceneTest
         Step();
 
         Assert.Equal([$"ui {serialId} {uiFormAssetName} Main True caller: {expectedMessage}"], m_Received);
+        // Logged as well, for a game that does not listen for the record.
+        Assert.Equal([expectedMessage], Logged.OfLevel(FrameworkLogLevel.Error));
         Assert.False(ui.HasUIForm(serialId));
         Assert.Equal(0, PoolInfo<OpenUIFormFailureEventArgs>().UsingReferenceCount);
     }

@@ -62,6 +62,36 @@ public sealed class WebRequestComponentTests : FrameworkSceneTest
         Assert.Same(owner, Assert.Single(m_UserData));
     }
 
+    [Theory]
+    [InlineData("announced")]
+    [InlineData("not announced")]
+    public void AnAnswerLongerThanTheLimitFailsAtOnceNamingTheAddressAndTheSetting(string length)
+    {
+        AddScene(webRequest => webRequest.maxResponseLength = 100_000);
+        string body = new('x', 1_000_000);
+        // Without a length the answer runs until the server closes: as far as the client can tell, without end.
+        using var unannounced = new ScriptedHttpServer(_ => "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n" + body);
+        string address = length == "announced" ? m_Site.AddressOf(WriteServed("big.json", body)) : unannounced.AddressOf("endless.json").AbsoluteUri;
+
+        int id = m_WebRequest.AddWebRequest(address);
+        StepUntilEnded(id);
+
+        string what = length == "announced" ? "announces 1000000 bytes" : "goes on";
+        Assert.Equal($"failure {id}: The answer of '{address}' {what} past 100000 bytes, the most a web request reads (the web request component's maxResponseLength).", m_Events[^1]);
+    }
+
+    [Fact]
+    public void AnAnswerOfTheLimitExactlyIsTakenWhole()
+    {
+        AddScene(webRequest => webRequest.maxResponseLength = 1000);
+        string body = new('x', 1000);
+
+        int id = m_WebRequest.AddWebRequest(m_Site.AddressOf(WriteServed("limit.json", body)));
+        StepUntilEnded(id);
+
+        Assert.Equal($"success {id}: {body}", m_Events[^1]);
+    }
+
     [Fact]
     public void MissingFileFailsWithAMessageNamingTheAddress()
     {
@@ -100,6 +130,7 @@ public sealed class WebRequestComponentTests : FrameworkSceneTest
     public void RequestThatTakesTooLongFailsWithTimeout()
     {
         AddScene(webRequest => webRequest.timeout = 1f);
+        FrameworkEntry.GetModule<IWebRequestManager>().TimeProvider = new FrameClock();
         WriteServed("slow.json", "{}");
         m_Site.Server.Faults.Add("/slow.json", Fault.DelayPerChunk(TimeSpan.FromMinutes(5), chunkSize: 1));
 

@@ -9,6 +9,7 @@ public sealed class DownloadManagerTests : FrameworkTest
     private const string Uri = "http://127.0.0.1/file.bin";
 
     private readonly TempFolder m_Folder = new();
+    private readonly SteppedClock m_Clock = new();
     private readonly IDownloadManager m_Manager;
     private readonly DownloadEventLog m_Events;
     private readonly List<ScriptedDownloadHelper> m_Helpers = new();
@@ -17,6 +18,7 @@ public sealed class DownloadManagerTests : FrameworkTest
     {
         // After the base constructor has reset the registry.
         m_Manager = FrameworkEntry.GetModule<IDownloadManager>();
+        m_Manager.TimeProvider = m_Clock;
         m_Events = new DownloadEventLog(m_Manager);
     }
 
@@ -42,7 +44,11 @@ public sealed class DownloadManagerTests : FrameworkTest
         }
     }
 
-    private void Step(float seconds = 0.1f) => FrameworkEntry.Update(seconds, seconds);
+    private void Step(float seconds = 0.1f)
+    {
+        m_Clock.Advance(seconds);
+        FrameworkEntry.Update(seconds, seconds);
+    }
 
     private static byte[] Bytes(int length, byte seed) => Enumerable.Range(0, length).Select(i => (byte)(i * 7 + seed)).ToArray();
 
@@ -213,6 +219,61 @@ public sealed class DownloadManagerTests : FrameworkTest
         Assert.Equal($"failure {id}: Timeout", m_Events.Lines[^1]);
         Assert.Equal("reset", Helper.Calls[^1]);
         Assert.Equal(4, new FileInfo(Partial).Length);
+    }
+
+    [Fact]
+    public void TheTimeoutCountsRealTimeOnTheManagersClockNotTheFrameTimes()
+    {
+        AddHelpers(1);
+        m_Manager.Timeout = 1f;
+        int id = m_Manager.AddDownload(Target, Uri);
+        Step();
+
+        // Frames that skip their waits step the frame time far ahead of real time.
+        for (int i = 0; i < 5; i++) FrameworkEntry.Update(10f, 10f);
+        Assert.DoesNotContain(m_Events.Lines, line => line.StartsWith("failure"));
+
+        Step(1f);
+        Assert.Equal($"failure {id}: Timeout", m_Events.Lines[^1]);
+    }
+
+    [Fact]
+    public void ATransferBelowTheLowSpeedLimitForItsWindowFailsAlthoughEveryByteKeepsTheTimeoutAway()
+    {
+        AddHelpers(1);
+        m_Manager.Timeout = 1f;
+        m_Manager.LowSpeedLimit = 100;
+        m_Manager.LowSpeedTime = 2f;
+        int id = m_Manager.AddDownload(Target, Uri);
+        Step(0f);
+
+        // A first window at the limit goes on...
+        for (int i = 0; i < 4; i++)
+        {
+            Helper.SendBytes(new byte[50]);
+            Step(0.5f);
+        }
+        Assert.DoesNotContain(m_Events.Lines, line => line.StartsWith("failure"));
+
+        // ...a window of a byte every half second ends it.
+        for (int i = 0; i < 4; i++)
+        {
+            Helper.SendBytes([1]);
+            Step(0.5f);
+        }
+
+        Assert.Equal($"failure {id}: '{Uri}' arrived at 2 bytes a second over the last 2 s, below the low-speed limit of 100 bytes a second over 2 s.", m_Events.Lines[^1]);
+        Assert.Equal("reset", Helper.Calls[^1]);
+        Assert.Equal(204, new FileInfo(Partial).Length);
+    }
+
+    [Fact]
+    public void LowSpeedLimitMustNotBeNegativeAndItsTimePositive()
+    {
+        Assert.Throws<FrameworkException>(() => m_Manager.LowSpeedLimit = -1);
+        Assert.Throws<FrameworkException>(() => m_Manager.LowSpeedTime = 0f);
+        m_Manager.LowSpeedLimit = 0;
+        Assert.Equal((0, DownloadManager.DefaultLowSpeedTime), (m_Manager.LowSpeedLimit, m_Manager.LowSpeedTime));
     }
 
     [Fact]

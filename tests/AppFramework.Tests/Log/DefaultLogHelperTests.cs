@@ -58,10 +58,66 @@ public sealed partial class DefaultLogHelperTests : IDisposable
         Assert.Equal(Threads * PerThread, texts.Select(match => match.Groups[2].Value).Distinct().Count());
     }
 
+    [FullDeviceFact]
+    public void A_log_file_on_a_full_disk_loses_its_lines_the_console_keeps_them_and_names_the_file_once()
+    {
+        var console = CaptureConsole(() =>
+        {
+            using var helper = new DefaultLogHelper(FullDeviceFactAttribute.FullDevice);
+            helper.Log(FrameworkLogLevel.Info, "first line");
+            helper.Log(FrameworkLogLevel.Error, "second line");
+        });
+
+        Assert.Equal(["first line", "Can not write to the log file '/dev/full': ", "second line"], console.Select(Text));
+        Assert.Contains("Lines go to the console only until it can be written again.", console[1]);
+    }
+
+    [Fact]
+    public void A_log_file_whose_folder_can_not_be_made_sends_the_lines_to_the_console_after_naming_it()
+    {
+        string notAFolder = m_Folder["plain-file"];
+        File.WriteAllText(notAFolder, "");
+        string path = Path.Combine(notAFolder, "Logs", "app.log");
+
+        var console = CaptureConsole(() =>
+        {
+            using var helper = new DefaultLogHelper(path);
+            helper.Log(FrameworkLogLevel.Warning, "still shown");
+        });
+
+        Assert.Equal([$"Can not open the log file '{path}': ", "still shown"], console.Select(Text));
+        Assert.EndsWith("Log lines go to the console only.", console[0]);
+    }
+
     [Fact]
     public void An_empty_path_is_refused()
     {
         Assert.Equal("Log file path is invalid.", Assert.Throws<FrameworkException>(() => new DefaultLogHelper("")).Message);
+    }
+
+    /// <summary>The console lines written while <paramref name="run"/> runs.</summary>
+    private static string[] CaptureConsole(Action run)
+    {
+        var original = Console.Out;
+        var captured = new StringWriter();
+        Console.SetOut(captured);
+        try
+        {
+            run();
+        }
+        finally
+        {
+            Console.SetOut(original);
+        }
+        return captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(line => line.TrimEnd('\r')).ToArray();
+    }
+
+    /// <summary>The text of a line, or its start up to the error's own words for a line about the log file.</summary>
+    private static string Text(string line)
+    {
+        string text = LinePattern().Match(line).Groups[2].Value;
+        int quoteEnd = text.StartsWith("Can not ", StringComparison.Ordinal) ? text.IndexOf("': ", StringComparison.Ordinal) : -1;
+        return quoteEnd < 0 ? text : text[..(quoteEnd + 3)];
     }
 
     private static string[] ReadLines(string path)

@@ -27,6 +27,15 @@ internal sealed class HighTestManager : JournalModule, IHighTestManager
 
 internal sealed class MiddleTestManager : JournalModule, IMiddleTestManager;
 
+public interface IThrowingTestManager;
+
+internal sealed class ThrowingTestManager : JournalModule, IThrowingTestManager
+{
+    public override int Priority => 10;
+
+    public override void Update(float elapseSeconds, float realElapseSeconds) => throw new InvalidOperationException("a step failed");
+}
+
 internal sealed class LowTestManager : JournalModule, ILowTestManager
 {
     public override int Priority => -5;
@@ -67,6 +76,20 @@ public sealed class FrameworkEntryTests : FrameworkTest
             ],
             JournalModule.Journal);
         Assert.NotSame(high, FrameworkEntry.GetModule<IHighTestManager>());
+    }
+
+    [Fact]
+    public void A_module_whose_update_throws_is_logged_naming_it_and_the_others_still_update()
+    {
+        FrameworkEntry.GetModule<IHighTestManager>();
+        FrameworkEntry.GetModule<IThrowingTestManager>();
+        FrameworkEntry.GetModule<ILowTestManager>();
+
+        FrameworkEntry.Update(0f, 0f);
+
+        Assert.Equal(["update HighTestManager", "update LowTestManager"], JournalModule.Journal);
+        string error = Assert.Single(Logged.OfLevel(FrameworkLogLevel.Error));
+        Assert.StartsWith($"Module '{typeof(ThrowingTestManager).FullName}' failed in its update: System.InvalidOperationException: a step failed", error);
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace AppFramework.Tests.ObjectPool;
 
 public sealed class ObjectPoolTests : FrameworkTest
 {
-    private readonly ManualClock m_Clock = new();
+    private readonly SteppedClock m_Clock = new();
     private readonly List<string> m_Journal = new();
     private readonly ObjectPoolManager m_Manager;
 

@@ -21,6 +21,9 @@ public sealed class FakeDownloadManager : IDownloadManager
     public int WaitingTaskCount => m_Waiting.Count;
     public int FlushSize { get; set; }
     public float Timeout { get; set; }
+    public int LowSpeedLimit { get; set; }
+    public float LowSpeedTime { get; set; } = 1f;
+    public TimeProvider TimeProvider { get; set; } = TimeProvider.System;
     public float CurrentSpeed => 0f;
 
     /// <summary>Given the address and the bytes served, the bytes that arrive.</summary>
@@ -36,8 +39,16 @@ public sealed class FakeDownloadManager : IDownloadManager
 
     public void AddDownloadAgentHelper(IDownloadAgentHelper downloadAgentHelper) => throw new NotSupportedException();
 
+    /// <summary>Thrown by the next <see cref="AddDownload"/>, as a download manager without agents throws.</summary>
+    public Exception? AddFailure { get; set; }
+
     public int AddDownload(string downloadPath, string downloadUri, string? tag = null, int priority = 0, object? userData = null)
     {
+        if (AddFailure is { } failure)
+        {
+            AddFailure = null;
+            throw failure;
+        }
         RequestedUris.Add(downloadUri);
         var task = new Task(m_NextSerialId++, downloadPath, downloadUri, userData);
         m_Waiting.Add(task);

@@ -42,10 +42,9 @@ public sealed class PackageModeTests : FrameworkTest
     {
         PackGame();
         var resourceManager = InitialisedManager();
-        var recorder = new LoadRecorder();
         var userData = new object();
 
-        resourceManager.LoadAsset(DllAsset, typeof(string), 0, recorder.Callbacks, userData);
+        var recorder = LoadRecorder.Load(resourceManager, DllAsset, typeof(string), userData);
 
         var asset = recorder.SingleAsset;
         Assert.Equal("dll bytes", asset.Text);
@@ -61,9 +60,8 @@ public sealed class PackageModeTests : FrameworkTest
     public void The_current_variant_picks_the_resource_that_serves_an_asset(string? variant, string expected)
     {
         PackGame();
-        var recorder = new LoadRecorder();
 
-        InitialisedManager(variant).LoadAsset("Assets/Text/Dict.json", null, 0, recorder.Callbacks, null);
+        var recorder = LoadRecorder.Load(InitialisedManager(variant), "Assets/Text/Dict.json");
 
         Assert.Equal(expected, recorder.SingleAsset.Text);
     }
@@ -74,9 +72,8 @@ public sealed class PackageModeTests : FrameworkTest
         PackGame();
         var resourceManager = InitialisedManager("en");
         resourceManager.SetCurrentVariant("fr");
-        var recorder = new LoadRecorder();
 
-        resourceManager.LoadAsset("Assets/Text/Dict.json", null, 0, recorder.Callbacks, null);
+        var recorder = LoadRecorder.Load(resourceManager, "Assets/Text/Dict.json");
 
         Assert.Equal("french", recorder.SingleAsset.Text);
     }
@@ -85,10 +82,9 @@ public sealed class PackageModeTests : FrameworkTest
     public void A_missing_asset_fails_with_not_exist_and_its_name()
     {
         PackGame();
-        var recorder = new LoadRecorder();
         var userData = new object();
 
-        InitialisedManager().LoadAsset("Assets/Nowhere.txt", null, 0, recorder.Callbacks, userData);
+        var recorder = LoadRecorder.Load(InitialisedManager(), "Assets/Nowhere.txt", userData: userData);
 
         var failure = recorder.SingleFailure;
         Assert.Equal(LoadResourceStatus.NotExist, failure.Status);
@@ -112,9 +108,8 @@ public sealed class PackageModeTests : FrameworkTest
     {
         PackGame();
         var resourceManager = m_Workspace.CreateManager(ResourceMode.Package);
-        var recorder = new LoadRecorder();
 
-        resourceManager.LoadAsset(DllAsset, null, 0, recorder.Callbacks, null);
+        var recorder = LoadRecorder.Load(resourceManager, DllAsset);
 
         Assert.Equal(HasAssetResult.NotExist, resourceManager.HasAsset(DllAsset));
         Assert.Equal(LoadResourceStatus.NotReady, recorder.SingleFailure.Status);
@@ -160,9 +155,8 @@ public sealed class PackageModeTests : FrameworkTest
         var resourceManager = InitialisedManager();
         string container = Path.Combine(m_Workspace.ReadOnlyPath, "builtin.dat");
         File.Delete(container);
-        var recorder = new LoadRecorder();
 
-        resourceManager.LoadAsset(DllAsset, null, 0, recorder.Callbacks, null);
+        var recorder = LoadRecorder.Load(resourceManager, DllAsset);
 
         var failure = recorder.SingleFailure;
         Assert.Equal(LoadResourceStatus.AssetError, failure.Status);
@@ -173,9 +167,8 @@ public sealed class PackageModeTests : FrameworkTest
     public void An_asset_the_helper_can_not_make_fails_with_the_helpers_reason()
     {
         m_Workspace.Pack(m_Workspace.Build(new TestResource("builtin", ("Assets/Bad.prefab.json", "broken"))));
-        var recorder = new LoadRecorder();
 
-        InitialisedManager().LoadAsset("Assets/Bad.prefab.json", null, 0, recorder.Callbacks, null);
+        var recorder = LoadRecorder.Load(InitialisedManager(), "Assets/Bad.prefab.json");
 
         var failure = recorder.SingleFailure;
         Assert.Equal(LoadResourceStatus.AssetError, failure.Status);
@@ -186,8 +179,11 @@ public sealed class PackageModeTests : FrameworkTest
     public void A_failed_load_without_a_failure_callback_goes_to_the_error_log()
     {
         PackGame();
+        var resourceManager = InitialisedManager();
 
-        InitialisedManager().LoadAsset("Assets/Nowhere.txt", null, 0, new LoadAssetCallbacks((_, _, _, _) => { }), null);
+        resourceManager.LoadAsset("Assets/Nowhere.txt", null, 0, new LoadAssetCallbacks((_, _, _, _) => { }), null);
+        Assert.Empty(Logged.Entries);
+        resourceManager.Update(0f, 0f);
 
         Assert.Contains("'Assets/Nowhere.txt'", Assert.Single(Logged.OfLevel(FrameworkLogLevel.Error)));
     }
@@ -199,9 +195,7 @@ public sealed class PackageModeTests : FrameworkTest
         var resourceManager = InitialisedManager();
         var helper = new TestResourceHelper();
         resourceManager.SetResourceHelper(helper);
-        var recorder = new LoadRecorder();
-        resourceManager.LoadAsset(DllAsset, null, 0, recorder.Callbacks, null);
-        var asset = recorder.SingleAsset;
+        var asset = LoadRecorder.Load(resourceManager, DllAsset).SingleAsset;
 
         resourceManager.UnloadAsset(asset);
 
@@ -211,13 +205,79 @@ public sealed class PackageModeTests : FrameworkTest
     }
 
     [Fact]
-    public void An_exception_of_the_success_callback_reaches_the_caller()
+    public void Loads_report_in_the_update_after_the_call_in_the_order_they_were_asked_for_and_one_asked_for_while_reporting_waits_for_the_next()
     {
         PackGame();
-        var callbacks = new LoadAssetCallbacks((_, _, _, _) => throw new InvalidOperationException("from the caller"));
+        var resourceManager = InitialisedManager();
+        var order = new List<string>();
+        var callbacks = new LoadAssetCallbacks(
+            (name, _, _, _) =>
+            {
+                order.Add(name);
+                if (name == DllAsset) resourceManager.LoadAsset(ListAsset, null, 0, new LoadAssetCallbacks((listName, _, _, _) => order.Add(listName)), null);
+            },
+            (name, _, _, _) => order.Add("failed " + name));
 
-        var error = Assert.Throws<InvalidOperationException>(() => InitialisedManager().LoadAsset(DllAsset, null, 0, callbacks, null));
+        resourceManager.LoadAsset(DllAsset, null, 0, callbacks, null);
+        resourceManager.LoadAsset("Assets/Nowhere.txt", null, 0, callbacks, null);
+        resourceManager.LoadAsset("Assets/Text/Dict.json", null, 0, callbacks, null);
+        Assert.Empty(order);
 
-        Assert.Equal("from the caller", error.Message);
+        resourceManager.Update(0f, 0f);
+        Assert.Equal([DllAsset, "failed Assets/Nowhere.txt", "Assets/Text/Dict.json"], order);
+        resourceManager.Update(0f, 0f);
+        Assert.Equal(ListAsset, order[^1]);
+        resourceManager.Update(0f, 0f);
+        Assert.Equal(4, order.Count);
+    }
+
+    [Fact]
+    public void Progress_is_reported_once_whole_before_the_success()
+    {
+        PackGame();
+        var resourceManager = InitialisedManager();
+        var reports = new List<string>();
+        var callbacks = new LoadAssetCallbacks(
+            (_, _, duration, _) => reports.Add($"success after {(duration >= 0f ? "a time" : "no time")}"),
+            loadAssetUpdateCallback: (_, progress, _) => reports.Add($"progress {progress}"));
+
+        resourceManager.LoadAsset(DllAsset, null, 0, callbacks, null);
+        resourceManager.Update(0f, 0f);
+
+        Assert.Equal(["progress 1", "success after a time"], reports);
+    }
+
+    [Fact]
+    public void An_exception_of_a_callback_is_logged_with_the_asset_and_the_loads_after_it_still_report()
+    {
+        PackGame();
+        var resourceManager = InitialisedManager();
+        var throwing = new LoadAssetCallbacks((_, _, _, _) => throw new InvalidOperationException("from the caller"));
+        var recorder = new LoadRecorder();
+
+        resourceManager.LoadAsset(DllAsset, null, 0, throwing, null);
+        resourceManager.LoadAsset(ListAsset, null, 0, recorder.Callbacks, null);
+        resourceManager.Update(0f, 0f);
+
+        string error = Assert.Single(Logged.OfLevel(FrameworkLogLevel.Error));
+        Assert.StartsWith($"The success callback of the load of asset '{DllAsset}' failed: System.InvalidOperationException: from the caller", error);
+        Assert.Equal(ListAsset, Assert.Single(recorder.Successes).Name);
+        Assert.Empty(recorder.Failures);
+    }
+
+    [Fact]
+    public void Loads_not_yet_reported_at_shutdown_never_report()
+    {
+        PackGame();
+        var resourceManager = InitialisedManager();
+        var recorder = new LoadRecorder();
+        resourceManager.LoadAsset(DllAsset, null, 0, recorder.Callbacks, null);
+        resourceManager.LoadAsset("Assets/Nowhere.txt", null, 0, recorder.Callbacks, null);
+
+        resourceManager.Shutdown();
+        resourceManager.Update(0f, 0f);
+
+        Assert.True(recorder.Empty);
+        Assert.Empty(Logged.Entries);
     }
 }

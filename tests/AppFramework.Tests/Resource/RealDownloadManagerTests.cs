@@ -70,9 +70,7 @@ public sealed class RealDownloadManagerTests : FrameworkTest
 
     private string LoadText(string assetName)
     {
-        var recorder = new LoadRecorder();
-        m_Resources.LoadAsset(assetName, null, 0, recorder.Callbacks, null);
-        return recorder.SingleAsset.Text;
+        return LoadRecorder.Load(m_Resources, assetName).SingleAsset.Text;
     }
 
     [Fact]

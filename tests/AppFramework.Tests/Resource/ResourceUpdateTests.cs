@@ -47,9 +47,7 @@ public sealed class ResourceUpdateTests : FrameworkTest
 
     private string LoadText(string assetName)
     {
-        var recorder = new LoadRecorder();
-        m_Fixture.Manager.LoadAsset(assetName, null, 0, recorder.Callbacks, null);
-        return recorder.SingleAsset.Text;
+        return LoadRecorder.Load(m_Fixture.Manager, assetName).SingleAsset.Text;
     }
 
     [Fact]
@@ -129,6 +127,21 @@ public sealed class ResourceUpdateTests : FrameworkTest
     }
 
     [Fact]
+    public void An_unforeseen_failure_to_start_a_download_fails_that_resource_and_its_retry_still_updates_the_group()
+    {
+        PublishAndUpdateList();
+        m_Fixture.CheckResources();
+        m_Fixture.Downloads.AddFailure = new FrameworkException("Can not download: you must add a download agent helper first.");
+
+        Assert.True(m_Fixture.UpdateResources("Builtin"));
+
+        string failure = Assert.Single(m_Fixture.Events.FailureMessages);
+        Assert.StartsWith("Resource 'ui' can not be updated (", failure);
+        Assert.EndsWith("): Can not download: you must add a download agent helper first.", failure);
+        Assert.True(m_Fixture.Manager.GetResourceGroup("Builtin")!.Ready);
+    }
+
+    [Fact]
     public void All_complete_comes_once_the_last_group_makes_every_resource_ready()
     {
         PublishAndUpdateList();
@@ -160,15 +173,15 @@ public sealed class ResourceUpdateTests : FrameworkTest
         PublishAndUpdateList(m_Builtin, ui, m_Extra);
         m_Fixture.CheckResources();
         m_Fixture.UpdateResources("Builtin");
-        var recorder = new LoadRecorder();
 
-        m_Fixture.Manager.LoadAsset(form.Name, null, 0, recorder.Callbacks, null);
-        var failure = recorder.SingleFailure;
+        var failure = LoadRecorder.Load(m_Fixture.Manager, form.Name).SingleFailure;
         Assert.Equal(LoadResourceStatus.DependencyAssetError, failure.Status);
         Assert.Contains("'Assets/Extra.txt'", failure.Message);
 
         m_Fixture.UpdateResources("Extra");
-        Assert.Equal("new form", LoadText(form.Name));
+        var recorder = LoadRecorder.Load(m_Fixture.Manager, form.Name);
+        Assert.Equal("new form", recorder.SingleAsset.Text);
+        Assert.Equal([("Assets/Extra.txt", 1, 1)], recorder.Dependencies);
     }
 
     [Theory]
@@ -305,6 +318,121 @@ public sealed class ResourceUpdateTests : FrameworkTest
         Assert.Equal((2 - listed.Count, 2), (check.Moved, check.UpdateCount));
         Assert.True(m_Fixture.UpdateResources());
         Assert.Equal(parts.Select(part => part.Info.FullName), m_Fixture.ReadLocalList()!.Resources.Select(resource => resource.FullName));
+    }
+
+    [Fact]
+    public void A_resource_downloaded_whole_by_a_run_stopped_before_its_install_is_installed_from_that_file_without_downloading()
+    {
+        PublishAndUpdateList();
+        string leftover = PlaceDownloadOnDevice(m_Ui);
+        m_Fixture.CheckResources();
+
+        Assert.True(m_Fixture.UpdateResources());
+
+        Assert.DoesNotContain(m_Fixture.Downloads.RequestedUris, uri => uri.EndsWith(ResourceFileNames.GetRemoteResource(m_Ui.Info), StringComparison.Ordinal));
+        Assert.Equal(["Start ui 0", $"Success ui {m_Ui.Info.Length} {m_Ui.Info.CompressedLength}"], m_Fixture.Events.Folded.Where(line => line.Split(' ')[1] == "ui"));
+        Assert.Contains($"Resource 'ui' was downloaded whole to '{leftover}' by an earlier run; it is installed from there.", Logged.OfLevel(FrameworkLogLevel.Info));
+        Assert.Equal("new form", LoadText("Assets/UI/Form.prefab.json"));
+        Assert.Contains("ui", m_Fixture.ReadLocalList()!.Resources.Select(resource => resource.FullName));
+        Assert.False(File.Exists(leftover));
+    }
+
+    [Fact]
+    public void A_whole_download_left_damaged_fails_its_check_like_an_attempt_and_is_downloaded_again()
+    {
+        PublishAndUpdateList();
+        string leftover = PlaceDownloadOnDevice(m_Ui);
+        using (var file = File.OpenWrite(leftover))
+        {
+            file.Position = file.Length / 2;
+            file.WriteByte(0x5a);
+        }
+        m_Fixture.CheckResources();
+
+        Assert.True(m_Fixture.UpdateResources());
+
+        Assert.Equal(["Start ui 0", "Failure ui 0/3", "Start ui 1", "Changed ui", $"Success ui {m_Ui.Info.Length} {m_Ui.Info.CompressedLength}"],
+            m_Fixture.Events.Folded.Where(line => line.Split(' ')[1] == "ui"));
+        Assert.Contains("Resource 'ui' compressed hash mismatch", m_Fixture.Events.FailureMessages.Single());
+        Assert.Single(m_Fixture.Downloads.RequestedUris, uri => uri.EndsWith(ResourceFileNames.GetRemoteResource(m_Ui.Info), StringComparison.Ordinal));
+        Assert.Equal("new form", LoadText("Assets/UI/Form.prefab.json"));
+    }
+
+    [Fact]
+    public void The_check_removes_what_stopped_downloads_and_installs_left_that_no_update_can_use_and_keeps_the_rest()
+    {
+        string device = m_Fixture.Workspace.ReadWritePath;
+        Directory.CreateDirectory(device);
+        string uiDownload = ResourceFileNames.GetRemoteResource(m_Ui.Info);
+        string[] leftovers =
+        [
+            "ui.dat.tmp",
+            // The download of the package's "builtin", which is ready, and of an older "ui".
+            ResourceFileNames.GetRemoteResource(m_Builtin.Info) + ".download",
+            ResourceFileNames.GetRemoteResource(m_OldUi.Info),
+            ResourceFileNames.GetRemoteResource(m_OldUi.Info) + ".download",
+            ResourceFileNames.GetRemoteVersionList(0x0badf00d),
+            ResourceFileNames.GetRemoteVersionList(0x0badf00d) + ".download",
+            ResourceFileNames.LocalVersionList + ".tmp",
+        ];
+        string[] kept =
+        [
+            // The current "ui" is still to be downloaded: its partial download resumes.
+            uiDownload + ".download",
+            // Not the lists' to judge.
+            "Settings.json", "Settings.json.tmp", "notes.dat.tmp", "stranger.0123abcd.dat.gz",
+        ];
+        foreach (string name in leftovers.Concat(kept)) File.WriteAllText(Path.Combine(device, name), "left over");
+        PublishAndUpdateList();
+
+        m_Fixture.CheckResources();
+
+        string[] remaining = Directory.GetFiles(device).Select(Path.GetFileName).OfType<string>().ToArray();
+        Assert.Empty(leftovers.Intersect(remaining));
+        Assert.Subset(remaining.ToHashSet(), kept.ToHashSet());
+        // The local list's own save takes the place of its half-written file; the others are said.
+        Assert.All(Logged.OfLevel(FrameworkLogLevel.Info).Where(line => line.StartsWith("Removed '", StringComparison.Ordinal)),
+            line => Assert.Contains(leftovers, name => line.StartsWith($"Removed '{Path.Combine(device, name)}'", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_resource_whose_download_folder_can_not_be_made_fails_naming_the_file_after_its_retries()
+    {
+        var packed = m_Fixture.Workspace.Build(new TestResource("packs/ui", ("Assets/Packs/Form.prefab.json", "packed form")));
+        PublishAndUpdateList(m_Builtin, packed);
+        // A plain file where the resource's folder would go.
+        File.WriteAllText(Path.Combine(m_Fixture.Workspace.ReadWritePath, "packs"), "in the way");
+        m_Fixture.CheckResources();
+
+        Assert.False(m_Fixture.UpdateResources());
+
+        Assert.Equal(["Failure packs/ui 0/3", "Failure packs/ui 1/3", "Failure packs/ui 2/3", "Failure packs/ui 3/3", "Complete Builtin False"], m_Fixture.Events.Lines);
+        string downloadPath = Path.Combine(m_Fixture.Workspace.ReadWritePath, ResourceFileNames.GetRemoteResource(packed.Info));
+        Assert.All(m_Fixture.Events.FailureMessages, message => Assert.StartsWith($"Resource 'packs/ui' can not be downloaded to '{downloadPath}': ", message));
+        Assert.DoesNotContain(m_Fixture.Downloads.RequestedUris, uri => uri.Contains("packs", StringComparison.Ordinal));
+    }
+
+    /// <summary>The compressed form of the resource in the read-write folder, where its download puts it; its path.</summary>
+    private string PlaceDownloadOnDevice(BuiltResource resource)
+    {
+        string name = ResourceFileNames.GetRemoteResource(resource.Info);
+        string path = Path.Combine(m_Fixture.Workspace.ReadWritePath, name);
+        Directory.CreateDirectory(m_Fixture.Workspace.ReadWritePath);
+        File.Copy(Path.Combine(m_Fixture.Workspace.RemotePath, name), path);
+        return path;
+    }
+
+    [Fact]
+    public void Resources_can_be_checked_only_once_a_readable_version_list_is_stored()
+    {
+        Assert.False(m_Fixture.Manager.HasVersionList);
+        Assert.Contains("Can not check resources before the version list is updated", Assert.Throws<FrameworkException>(() => m_Fixture.CheckResources()).Message);
+
+        PublishAndUpdateList();
+        Assert.True(m_Fixture.Manager.HasVersionList);
+
+        File.WriteAllText(Path.Combine(m_Fixture.Workspace.ReadWritePath, ResourceFileNames.UpdatableVersionList), "{ damaged");
+        Assert.False(m_Fixture.Manager.HasVersionList);
     }
 
     [Fact]

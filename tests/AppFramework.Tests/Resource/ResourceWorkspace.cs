@@ -95,6 +95,8 @@ public sealed class ResourceWorkspace : IDisposable
     private static ResourceHash CompressInto(string sourcePath, string destinationPath)
     {
         using var source = File.OpenRead(sourcePath);
+        // Resource names may hold folders.
+        Directory.CreateDirectory(Path.GetDirectoryName(destinationPath)!);
         using var destination = File.Create(destinationPath);
         return ResourceFile.Compress(source, destination);
     }

@@ -89,8 +89,8 @@ public sealed class VersionListSerializerTests
     [InlineData("not json", "is not valid JSON")]
     [InlineData("[]", "is not a resource version list")]
     [InlineData("{\"format\": \"resource-version-list\", \"formatVersion\": 2}", "has format version 2")]
-    [InlineData("{\"format\": \"resource-version-list\", \"formatVersion\": 1, \"applicableGameVersion\": \"1\", \"internalResourceVersion\": 1, \"resources\": [{\"name\": \"a\"}]}", "resources[0] has no \"variant\"")]
-    [InlineData("{\"format\": \"resource-version-list\", \"formatVersion\": 1, \"applicableGameVersion\": \"1\", \"internalResourceVersion\": 1, \"resources\": [{\"name\": \"a\", \"variant\": null, \"groups\": [], \"length\": -1}]}", "resources[0] has a \"length\" that is not a whole number of 0 or more")]
+    [InlineData("{\"format\": \"resource-version-list\", \"formatVersion\": 1, \"applicableGameVersion\": \"1\", \"internalResourceVersion\": 1, \"resources\": [{\"name\": \"a\"}]}", "resources[0]: the key 'variant' is missing")]
+    [InlineData("{\"format\": \"resource-version-list\", \"formatVersion\": 1, \"applicableGameVersion\": \"1\", \"internalResourceVersion\": 1, \"resources\": [{\"name\": \"a\", \"variant\": null, \"groups\": [], \"length\": -1}]}", "resources[0].length: expected a whole number of 0 or more, got the number -1")]
     public void A_broken_list_is_refused_with_its_name_and_the_place_of_the_fault(string json, string expected)
     {
         var error = Assert.Throws<FrameworkException>(() => Read(json));

@@ -61,7 +61,9 @@ public sealed class VersionListUpdateTests : FrameworkTest
     {
         { remote => remote with { Hash = remote.Hash with { Length = remote.Hash.Length + 1 } }, "does not match the version file" },
         { remote => remote with { Hash = remote.Hash with { HashCode = remote.Hash.HashCode ^ 0x10 } }, "does not match the version file" },
-        { remote => remote with { CompressedHash = remote.CompressedHash with { Length = 5 } }, "compressed version list" },
+        // A longer download than announced is cut off as it arrives.
+        { remote => remote with { CompressedHash = remote.CompressedHash with { Length = 5 } }, "more than the 5 compressed bytes it is listed with, so the download was cut off" },
+        { remote => remote with { CompressedHash = remote.CompressedHash with { Length = remote.CompressedHash.Length + 1 } }, "compressed version list" },
         { remote => remote with { CompressedHash = remote.CompressedHash with { HashCode = 12345 } }, "compressed version list" },
     };
 
@@ -86,7 +88,7 @@ public sealed class VersionListUpdateTests : FrameworkTest
         Assert.Contains(expected, result.Message);
         bool compressed = expected.StartsWith("compressed", StringComparison.Ordinal);
         var (expectedHash, actualHash) = compressed ? (announced.CompressedHash, published.CompressedHash) : (announced.Hash, published.Hash);
-        Assert.Contains($"expected {expectedHash}, got {actualHash}", result.Message);
+        if (!expected.EndsWith("cut off", StringComparison.Ordinal)) Assert.Contains($"expected {expectedHash}, got {actualHash}", result.Message);
         Assert.Equal(good.Hash, ResourceFile.HashOfFile(StoredListPath));
     }
 

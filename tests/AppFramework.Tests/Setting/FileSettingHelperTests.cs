@@ -7,7 +7,7 @@ namespace AppFramework.Tests.Setting;
 public sealed class FileSettingHelperTests : FrameworkTest
 {
     private readonly TempFolder m_Folder = new();
-    private readonly ManualClock m_Clock = new(new DateTimeOffset(2030, 1, 2, 3, 4, 5, TimeSpan.Zero));
+    private readonly SteppedClock m_Clock = new(new DateTimeOffset(2030, 1, 2, 3, 4, 5, TimeSpan.Zero));
 
     private string SettingsPath => m_Folder["Settings.json"];
 

@@ -35,7 +35,8 @@ public sealed class SettingManagerTests : FrameworkTest
         Assert.Equal(1f, second.GetFloat("Setting.SoundVolume"));
         Assert.Equal("English", second.GetString("Setting.Language"));
         // A whole-numbered float must not come back as an integer.
-        Assert.Throws<FrameworkException>(() => second.GetInt("Setting.SoundVolume"));
+        Assert.Equal(0, second.GetInt("Setting.SoundVolume"));
+        Assert.Contains("Setting 'Setting.SoundVolume' holds a float, not an integer; it is read as missing.", Logged.OfLevel(FrameworkLogLevel.Warning));
     }
 
     [Theory]
@@ -109,33 +110,32 @@ public sealed class SettingManagerTests : FrameworkTest
         Assert.Equal(1f, manager.GetFloat("Setting.MusicVolume", 0.5f));
     }
 
+    // A settings file edited by hand or damaged: the reader goes on with its default.
     [Theory]
-    [InlineData("bool", "int", "holds a boolean, not an integer")]
-    [InlineData("int", "bool", "holds an integer, not a boolean")]
-    [InlineData("float", "int", "holds a float, not an integer")]
-    [InlineData("string", "float", "holds a text, not a float")]
-    [InlineData("int", "string", "holds an integer, not a text")]
-    public void Reading_a_setting_as_another_type_names_both_types(string stored, string read, string expected)
+    [InlineData("""{"key": true}""", "int", -1, "holds a boolean, not an integer")]
+    [InlineData("""{"key": 12}""", "bool", true, "holds an integer, not a boolean")]
+    [InlineData("""{"key": 1.5}""", "int", -1, "holds a float, not an integer")]
+    [InlineData("""{"key": "loud"}""", "float", 0.5f, "holds a text, not a float")]
+    [InlineData("""{"key": 12}""", "string", "default", "holds an integer, not a text")]
+    [InlineData("""{"key": 12}""", "string or none", null, "holds an integer, not a text")]
+    public void A_saved_setting_of_another_kind_reads_as_missing_with_a_warning_naming_it_and_both_kinds(string file, string read, object? expected, string kinds)
     {
+        File.WriteAllText(SettingsPath, file);
         var manager = CreateManager();
-        switch (stored)
-        {
-            case "bool": manager.SetBool("key", true); break;
-            case "int": manager.SetInt("key", 1); break;
-            case "float": manager.SetFloat("key", 1.5f); break;
-            default: manager.SetString("key", "text"); break;
-        }
+        Assert.True(manager.Load());
 
-        Action reading = read switch
+        object? value = read switch
         {
-            "bool" => () => manager.GetBool("key", false),
-            "int" => () => manager.GetInt("key", 0),
-            "float" => () => manager.GetFloat("key", 0f),
-            _ => () => manager.GetString("key", ""),
+            "bool" => manager.GetBool("key", true),
+            "int" => manager.GetInt("key", -1),
+            "float" => manager.GetFloat("key", 0.5f),
+            "string" => manager.GetString("key", "default"),
+            _ => manager.GetString("key"),
         };
 
-        var exception = Assert.Throws<FrameworkException>(reading);
-        Assert.Equal($"Setting 'key' {expected}.", exception.Message);
+        Assert.Equal(expected, value);
+        Assert.Equal([$"Setting 'key' {kinds}; it is read as missing."], Logged.OfLevel(FrameworkLogLevel.Warning));
+        Assert.True(manager.HasSetting("key"), "the value of the wrong kind is kept until the setting is written");
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using AppFramework.Entity;
 using AppFramework.Sound;
 
 namespace AppFramework.Tests.Sound;
@@ -16,7 +17,7 @@ internal sealed class FakeSoundAgentHelper : ISoundAgentHelper
 
     public object? SoundAsset { get; private set; }
 
-    public object? BindingEntity { get; private set; }
+    public IEntity? BindingEntity { get; private set; }
 
     public Vector3? WorldPosition { get; private set; }
 
@@ -83,7 +84,7 @@ internal sealed class FakeSoundAgentHelper : ISoundAgentHelper
 
     public void SetWorldPosition(float x, float y, float z) => WorldPosition = new Vector3(x, y, z);
 
-    public void SetBindingEntity(object bindingEntity) => BindingEntity = bindingEntity;
+    public void SetBindingEntity(IEntity bindingEntity) => BindingEntity = bindingEntity;
 
     /// <summary>The sound ends (or its fade-out does), as the engine's source reports it.</summary>
     public void FinishSound()

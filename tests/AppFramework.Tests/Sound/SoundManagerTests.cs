@@ -314,7 +314,7 @@ public sealed class SoundManagerTests : FrameworkTest
     public void A_sound_follows_its_entity_or_stands_at_its_world_position()
     {
         var agents = AddGroup("Sound", 2);
-        var entity = new object();
+        var entity = new Tests.Entity.RecordingEntity(new object());
 
         m_Manager.PlaySound(Explosion, "Sound", 0, null, entity);
         m_Manager.PlaySound(Click, "Sound", 0, null, new Vector3(1f, 2f, 3f));
@@ -368,7 +368,7 @@ public sealed class SoundManagerTests : FrameworkTest
     private int Play(string soundAssetName, int soundPriority) =>
         m_Manager.PlaySound(soundAssetName, "Sound", 0, new PlaySoundParams { Priority = soundPriority });
 
-    private sealed record Played(int SerialId, string SoundAssetName, ISoundAgent SoundAgent, float Duration, object? BindingEntity, object? UserData);
+    private sealed record Played(int SerialId, string SoundAssetName, ISoundAgent SoundAgent, float Duration, AppFramework.Entity.IEntity? BindingEntity, object? UserData);
 
     private sealed record Failed(int SerialId, string SoundAssetName, string SoundGroupName, PlaySoundErrorCode ErrorCode, string ErrorMessage, object? UserData);
 }

@@ -3,9 +3,9 @@ using AppFramework.Resource;
 namespace AppFramework.Tests;
 
 /// <summary>
-/// A resource side holding named assets in memory. Loads finish inside the load call, or, with
-/// <see cref="CompleteAtOnce"/> off, when the test calls <see cref="CompletePending"/>, as a real
-/// one finishes them frames later. A name it does not hold fails with <see cref="LoadResourceStatus.NotExist"/>.
+/// A resource side holding named assets in memory. Loads finish inside the load call (the real
+/// loaders never do, and a manager must not depend on either), or, with <see cref="CompleteAtOnce"/>
+/// off, when the test calls <see cref="CompletePending"/>, as the real ones report in a later update. A name it does not hold fails with <see cref="LoadResourceStatus.NotExist"/>.
 /// </summary>
 public sealed class FakeAssetLoader : IAssetLoader
 {

@@ -6,6 +6,7 @@ public sealed class WebRequestManagerTests : FrameworkTest
 {
     private const string Uri = "http://127.0.0.1/version.json";
 
+    private readonly SteppedClock m_Clock = new();
     private readonly IWebRequestManager m_Manager;
     private readonly ScriptedWebRequestHelper m_Helper = new();
     private readonly List<string> m_Events = new();
@@ -14,6 +15,7 @@ public sealed class WebRequestManagerTests : FrameworkTest
     public WebRequestManagerTests()
     {
         m_Manager = FrameworkEntry.GetModule<IWebRequestManager>();
+        m_Manager.TimeProvider = m_Clock;
         m_Manager.AddWebRequestAgentHelper(m_Helper);
         m_Manager.WebRequestStart += (_, e) => m_Events.Add($"start {e.SerialId} {e.WebRequestUri}");
         m_Manager.WebRequestSuccess += (_, e) =>
@@ -28,7 +30,11 @@ public sealed class WebRequestManagerTests : FrameworkTest
         };
     }
 
-    private void Step(float seconds = 0.1f) => FrameworkEntry.Update(seconds, seconds);
+    private void Step(float seconds = 0.1f)
+    {
+        m_Clock.Advance(seconds);
+        FrameworkEntry.Update(seconds, seconds);
+    }
 
     [Fact]
     public void SuccessCarriesTheResponseBytesAndTheUserData()

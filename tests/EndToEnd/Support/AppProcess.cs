@@ -15,8 +15,11 @@ public static class AppProcess
 
     private static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
 
-    /// <summary>Runs <c>dotnet exec App.dll</c> with the arguments; with <paramref name="window"/> on an X display, under Xvfb when there is none.</summary>
-    public static AppRun Run(IEnumerable<string> args, bool window = false)
+    /// <summary>
+    /// Runs <c>dotnet exec App.dll</c> with the arguments; with <paramref name="window"/> on an X
+    /// display, under Xvfb when there is none; with <paramref name="environment"/> added to this process's.
+    /// </summary>
+    public static AppRun Run(IEnumerable<string> args, bool window = false, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo
         {
@@ -38,6 +41,7 @@ public static class AppProcess
         start.ArgumentList.Add(Path.Combine(OutputDirectory, "App.dll"));
         foreach (string arg in args) start.ArgumentList.Add(arg);
         if (!window) start.ArgumentList.Add("--headless");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");
         var output = process.StandardOutput.ReadToEndAsync();

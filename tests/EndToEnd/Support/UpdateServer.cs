@@ -22,12 +22,16 @@ public sealed class UpdateServer : IDisposable
         m_Server = StaticFileServer.StartAsync(new ContentServerOptions { Root = folder }).GetAwaiter().GetResult();
         m_VersionFile = JsonNode.Parse(File.ReadAllText(VersionFilePath))!.AsObject();
         WriteVersionFile(_ => { });
+        VersionListPath = "/" + ResourceFileNames.GetRemoteVersionList(m_VersionFile["VersionListHashCode"]!.GetValue<int>());
         BuiltinResourcePath = "/" + ResourceFileNames.GetRemoteResource(CurrentList().Resources.Single(resource => resource.Name == "builtin"));
     }
 
     public string Root { get; }
 
     public string CheckVersionUrl => m_Server.AddressOf("version.json").ToString();
+
+    /// <summary>The path of the build's version list, compressed, as the server serves it.</summary>
+    public string VersionListPath { get; }
 
     /// <summary>The path of the game's one resource, compressed, as the server serves it.</summary>
     public string BuiltinResourcePath { get; }
@@ -52,9 +56,8 @@ public sealed class UpdateServer : IDisposable
     /// <summary>The version list that the build's version file names.</summary>
     private VersionList CurrentList()
     {
-        int hash = m_VersionFile["VersionListHashCode"]!.GetValue<int>();
-        using var compressed = File.OpenRead(Path.Combine(Root, ResourceFileNames.GetRemoteVersionList(hash)));
+        using var compressed = File.OpenRead(Path.Combine(Root, VersionListPath.TrimStart('/')));
         using var list = new GZipStream(compressed, CompressionMode.Decompress);
-        return VersionListSerializer.Deserialize(list, ResourceFileNames.GetRemoteVersionList(hash));
+        return VersionListSerializer.Deserialize(list, VersionListPath);
     }
 }

@@ -31,14 +31,17 @@ public sealed class BuildInfoTests
     }
 
     [Theory]
-    [InlineData("""{"gameVersoin": "2.3.0"}""")]
-    [InlineData("""{"internalGameVersion": "twenty"}""")]
-    [InlineData("[]")]
-    [InlineData("""{"gameVersion": 2}""")]
-    [InlineData("""{"allowInsecureRemoteAddresses": "yes"}""")]
-    [InlineData("""{"internalGameVersion": 1.5}""")]
-    public void A_misspelt_field_or_a_value_of_the_wrong_kind_fails_the_read(string json)
+    [InlineData("""{"gameVersoin": "2.3.0"}""", "The build information 'BuildInfo': unknown key 'gameVersoin' (expected 'gameVersion', ")]
+    [InlineData("""{"gameVersion": "2.3.0", "gameVersion": "2.4.0"}""", "The build information 'BuildInfo': the key 'gameVersion' appears twice")]
+    [InlineData("""{"internalGameVersion": "twenty"}""", "The build information 'BuildInfo': internalGameVersion: expected a 32-bit whole number, got the string \"twenty\"")]
+    [InlineData("[]", "The build information 'BuildInfo': expected an object, got an array of 0")]
+    [InlineData("""{"gameVersion": 2}""", "The build information 'BuildInfo': gameVersion: expected a string, got the number 2")]
+    [InlineData("""{"allowInsecureRemoteAddresses": "yes"}""", "allowInsecureRemoteAddresses: expected true or false, got the string \"yes\"")]
+    [InlineData("""{"internalGameVersion": 1.5}""", "internalGameVersion: expected a 32-bit whole number, got the number 1.5")]
+    public void A_misspelt_repeated_or_wrongly_typed_field_fails_the_read_naming_the_field(string json, string expected)
     {
-        Assert.ThrowsAny<JsonException>(() => BuildInfo.Read(new TextAsset("BuildInfo", json)));
+        var error = Assert.ThrowsAny<JsonException>(() => BuildInfo.Read(new TextAsset("BuildInfo", json)));
+
+        Assert.Contains(expected, error.Message);
     }
 }

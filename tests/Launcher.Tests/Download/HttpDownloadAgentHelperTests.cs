@@ -165,7 +165,7 @@ public sealed class HttpDownloadAgentHelperTests : DownloadTest
 
         Assert.StartsWith($"error False: Downloading '{address}' failed", m_Reports[^1]);
         Assert.DoesNotContain(m_Reports, r => r.StartsWith("complete"));
-        Assert.InRange(m_Received.Length, 0, 300_000);
+        Assert.Equal(300_000, m_Received.Length);
         Assert.Equal(content[..(int)m_Received.Length], m_Received.ToArray());
     }
 

@@ -9,7 +9,7 @@ using Object = Stagecraft.Object;
 
 namespace Launcher.Tests.HotUpdate;
 
-/// <summary>The component over the editor's content folder, whose loads finish inside the load call; events arrive at the next step.</summary>
+/// <summary>The component over the editor's content folder: a load asked for in one step is reported in that step's resource update, and its event arrives in the next step.</summary>
 public sealed class HotUpdateComponentTests : LauncherSceneTest
 {
     private readonly GameContent m_Content = new();
@@ -20,7 +20,7 @@ public sealed class HotUpdateComponentTests : LauncherSceneTest
     public HotUpdateComponentTests()
     {
         EntryCalls.Entries.Clear();
-        RecordingResourceHelper.Created.Clear();
+        RecordingResourceHelper.Reset();
     }
 
     private string ContentFolder => Path.Combine(Temp.Path, "content");
@@ -70,13 +70,19 @@ public sealed class HotUpdateComponentTests : LauncherSceneTest
     {
         var args = (LoadHotUpdateEventArgs)e;
         m_HotUpdateEvents.Add((args.DllName, args.Assembly?.GetName().Name, args.UserData));
+        HotUpdateEventSeen?.Invoke(args);
     }
+
+    private Action<LoadHotUpdateEventArgs>? HotUpdateEventSeen { get; set; }
+
+    /// <summary>The step that reports the loads asked for, and the one that delivers their events.</summary>
+    private void StepUntilEvents() => Step(2);
 
     /// <summary>Loads a game assembly and delivers its event.</summary>
     private void LoadGameAssembly(HotUpdateComponent hotUpdate, string name)
     {
         hotUpdate.LoadHotUpdate(name, m_UserData);
-        Step();
+        StepUntilEvents();
     }
 
     private IEnumerable<T> Live<T>() where T : Behaviour => World.Behaviours.OfType<T>().Where(b => Object.Exists(b));
@@ -89,7 +95,7 @@ public sealed class HotUpdateComponentTests : LauncherSceneTest
 
         hotUpdate.LoadMetadata("Aot", m_UserData);
         Assert.Empty(m_MetadataEvents);
-        Step();
+        StepUntilEvents();
 
         var (dllName, errorCode, userData) = Assert.Single(m_MetadataEvents);
         Assert.Equal(("Assets/GameMain/Dlls/Metadata/Aot.bytes", 0), (dllName, errorCode));
@@ -105,7 +111,7 @@ public sealed class HotUpdateComponentTests : LauncherSceneTest
 
         hotUpdate.LoadMetadata("Aot", m_UserData);
         hotUpdate.LoadMetadata("Aot", m_UserData);
-        Step();
+        StepUntilEvents();
 
         Assert.Equal([0, 5], m_MetadataEvents.Select(e => e.ErrorCode));
         Assert.Equal(
@@ -132,7 +138,7 @@ public sealed class HotUpdateComponentTests : LauncherSceneTest
         var hotUpdate = AddScene();
 
         hotUpdate.LoadMetadata(name, m_UserData);
-        Step();
+        StepUntilEvents();
 
         var (dllName, errorCode, userData) = Assert.Single(m_MetadataEvents);
         Assert.Equal(("Assets/GameMain/Dlls/Metadata/" + name + ".bytes", expectedCode), (dllName, errorCode));
@@ -170,15 +176,19 @@ public sealed class HotUpdateComponentTests : LauncherSceneTest
     }
 
     [Fact]
-    public void Bytes_that_are_no_assembly_are_logged_and_the_failure_reaches_the_caller_without_an_event()
+    public void Bytes_that_are_no_assembly_are_logged_and_the_failure_reaches_the_asset_loads_report_without_an_event()
     {
         m_Content.AddHotUpdate("Broken", "not an assembly"u8.ToArray());
         var hotUpdate = AddScene();
 
-        var failure = Assert.Throws<BadImageFormatException>(() => hotUpdate.LoadHotUpdate("Broken", m_UserData));
-        Step();
+        hotUpdate.LoadHotUpdate("Broken", m_UserData);
+        StepUntilEvents();
 
-        Assert.Equal([$"Failed to load hot update Assets/GameMain/Dlls/HotUpdate/Broken.bytes with error: {failure.Message}"], Errors);
+        string asset = GameContent.HotUpdateAsset("Broken");
+        var errors = Errors.ToArray();
+        Assert.Equal(2, errors.Length);
+        Assert.StartsWith($"Failed to load hot update {asset} with error: ", errors[0]);
+        Assert.StartsWith($"The success callback of the load of asset '{asset}' failed: System.BadImageFormatException", errors[1]);
         Assert.Empty(m_HotUpdateEvents);
     }
 
@@ -206,14 +216,14 @@ public sealed class HotUpdateComponentTests : LauncherSceneTest
         var hotUpdate = AddScene();
 
         hotUpdate.TryLoadHotUpdate(m_UserData);
-        Step();
+        StepUntilEvents();
 
         Assert.Empty(RecordingResourceHelper.Created);
         Assert.Empty(m_HotUpdateEvents);
     }
 
     [Fact]
-    public void Queued_assemblies_load_one_after_another_each_next_one_before_the_event_of_the_previous()
+    public void Queued_assemblies_load_one_after_another_in_order_each_next_one_requested_before_the_event_of_the_previous()
     {
         string first = GameAssembly.UniqueName("Other");
         string second = GameAssembly.UniqueName("Other");
@@ -221,15 +231,38 @@ public sealed class HotUpdateComponentTests : LauncherSceneTest
         var hotUpdate = AddScene();
         hotUpdate.AddLoadHotUpdate(first);
         hotUpdate.AddLoadHotUpdate(second);
-        Assert.Empty(RecordingResourceHelper.Created);
+        var queuedAtEvent = new List<int>();
+        HotUpdateEventSeen = _ => queuedAtEvent.Add(hotUpdate.hotDllQueue.Count);
 
         hotUpdate.TryLoadHotUpdate(m_UserData);
-        Step();
+        Assert.Empty(RecordingResourceHelper.Created);
+        Step(4);
 
         Assert.Equal([GameContent.HotUpdateAsset(first), GameContent.HotUpdateAsset(second)], RecordingResourceHelper.Created);
-        Assert.Equal([second, first], m_HotUpdateEvents.Select(e => e.Assembly));
+        Assert.Equal([first, second], m_HotUpdateEvents.Select(e => e.Assembly));
+        // The second name had left the queue, its load requested, when the first assembly's event came.
+        Assert.Equal([0, 0], queuedAtEvent);
         Assert.All(m_HotUpdateEvents, e => Assert.Same(m_UserData, e.UserData));
-        Assert.Empty(hotUpdate.hotDllQueue);
+        Assert.Empty(Logged.Entries);
+    }
+
+    [Fact]
+    public void Bad_bytes_of_a_queued_assembly_fail_that_one_alone_and_leave_the_rest_of_the_queue()
+    {
+        string first = GameAssembly.UniqueName("Other");
+        string third = GameAssembly.UniqueName("Other");
+        m_Content.AddHotUpdate(first, GameAssembly.Build(first)).AddHotUpdate("Broken", "not an assembly"u8.ToArray()).AddHotUpdate(third, GameAssembly.Build(third));
+        var hotUpdate = AddScene();
+        foreach (string name in new[] { first, "Broken", third }) hotUpdate.AddLoadHotUpdate(name);
+
+        hotUpdate.TryLoadHotUpdate(m_UserData);
+        Step(6);
+
+        Assert.Equal([(GameContent.HotUpdateAsset(first), first, m_UserData)], m_HotUpdateEvents);
+        Assert.Equal(first, hotUpdate.GetType(GameAssembly.TokenTypeName(first))?.Assembly.GetName().Name);
+        Assert.All(Errors, error => Assert.Contains(GameContent.HotUpdateAsset("Broken"), error));
+        Assert.Equal(2, Errors.Count());
+        Assert.Equal([third], hotUpdate.hotDllQueue);
     }
 
     [Fact]
@@ -242,7 +275,7 @@ public sealed class HotUpdateComponentTests : LauncherSceneTest
         hotUpdate.AddLoadHotUpdate(second);
 
         hotUpdate.TryLoadHotUpdate(m_UserData);
-        Step();
+        StepUntilEvents();
 
         Assert.Equal([second], hotUpdate.hotDllQueue);
         Assert.Equal([(GameContent.HotUpdateAsset("Missing"), null, m_UserData)], m_HotUpdateEvents);

@@ -15,9 +15,20 @@ public sealed class RecordingResourceHelper : IResourceHelper
 
     public static List<string> Created { get; } = new();
 
+    /// <summary>Called with each asset's name as it is made; none to call nothing.</summary>
+    public static Action<string>? Creating { get; set; }
+
+    /// <summary>Forgets what was made and the hook, for the next test.</summary>
+    public static void Reset()
+    {
+        Created.Clear();
+        Creating = null;
+    }
+
     public object CreateAsset(string assetName, Type? assetType, byte[] bytes)
     {
         Created.Add(assetName);
+        Creating?.Invoke(assetName);
         return assetName.Contains(NotTextMarker, StringComparison.Ordinal) ? bytes : m_Assets.CreateAsset(assetName, assetType, bytes);
     }
 

@@ -3,14 +3,14 @@ using Launcher.Procedures;
 
 namespace Launcher.Tests.Procedures;
 
-/// <summary>The size texts of the download tips, under a culture that writes decimals with a comma.</summary>
+/// <summary>The size texts of the download tips, in the current culture: en-US here, and de-DE, which writes decimals with a comma.</summary>
 public sealed class ByteLengthStringTests : IDisposable
 {
     private readonly CultureInfo m_Culture = CultureInfo.CurrentCulture;
 
     public ByteLengthStringTests()
     {
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
     }
 
     public void Dispose() => CultureInfo.CurrentCulture = m_Culture;
@@ -34,8 +34,21 @@ public sealed class ByteLengthStringTests : IDisposable
     [InlineData((1L << 60) - 1, "1024.00 PB")]
     [InlineData(1L << 60, "1.00 EB")]
     [InlineData(long.MaxValue, "8.00 EB")]
-    public void A_byte_count_is_written_in_the_largest_unit_below_it_with_two_decimals_in_the_invariant_culture(long byteLength, string expected)
+    public void A_byte_count_is_written_in_the_largest_unit_below_it_with_two_decimals(long byteLength, string expected)
     {
+        Assert.Equal(expected, ProcedureUpdateResources.GetByteLengthString(byteLength));
+    }
+
+    [Theory]
+    [InlineData(1023L, "1023 Bytes")]
+    [InlineData(-1L, "-1 Bytes")]
+    [InlineData(1536L, "1,50 KB")]
+    [InlineData(1048575L, "1024,00 KB")]
+    [InlineData(2415919104L, "2,25 GB")]
+    public void Under_a_culture_with_a_decimal_comma_the_sizes_take_the_comma(long byteLength, string expected)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+
         Assert.Equal(expected, ProcedureUpdateResources.GetByteLengthString(byteLength));
     }
 }

@@ -1,3 +1,4 @@
+using ContentServer;
 using AppFramework;
 using AppFramework.Fsm;
 using AppFramework.Procedure;
@@ -103,6 +104,67 @@ public sealed class ProcedureCheckVersionTests : ProcedureSceneTest
         Assert.False(ProcedureFsm.GetData<VarBoolean>(ProcedureData.CheckRemote));
     }
 
+    public static TheoryData<string, string> RefusedRedirects => new()
+    {
+        // where the server sends the version check, why it is not followed
+        { "http://updates.invalid/version.json", "The redirect address 'http://updates.invalid/version.json' is plain http: remote addresses must be https unless their host is this machine" },
+        { "file:///etc/passwd", "it is not an http or https address" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedRedirects))]
+    public void A_version_file_redirected_against_the_address_rule_fails_the_remote_check_naming_both_addresses(string target, string reason)
+    {
+        m_Site.Server.Faults.Add("/version.json", Fault.Redirect(target));
+        WriteBuiltinVersionFile(VersionFile(BuiltinResourceVersion, "unused", LocalListHash));
+
+        Assert.Equal(typeof(ProcedureUpdateVersion), RunCheck(remote: true));
+
+        string warning = Assert.Single(Lines(FrameworkLogLevel.Warning), line => line.StartsWith("Check remote version failure", StringComparison.Ordinal));
+        Assert.Contains($"'{RemoteAddress}' redirected from '{RemoteAddress}' to '{target}', which is not followed: {reason}", warning);
+        Assert.Single(m_Site.Server.Served);
+        // The downloads from the update prefix keep to the same rule.
+        var downloadRule = GameEntry.GetComponent<DownloadComponent>()!.RedirectRule!;
+        Assert.Equal((false, true), (downloadRule(new Uri("http://updates.invalid/list.gz")) is null, downloadRule(new Uri("http://127.0.0.1:9/list.gz")) is null));
+    }
+
+    [Fact]
+    public void A_version_file_with_a_byte_order_mark_reads_like_one_without()
+    {
+        File.WriteAllText(m_Site.SourceOf("version.json"), VersionFile(BuiltinResourceVersion, ServerPrefix, RemoteListHash), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        Assert.Equal(0xEF, File.ReadAllBytes(m_Site.SourceOf("version.json"))[0]);
+        MarkListCurrent(BuiltinResourceVersion);
+
+        Assert.Equal(typeof(ProcedureVerifyResources), RunCheck(remote: true));
+
+        Assert.Contains($"Check remote version success, UpdatePrefixUri is '{ServerPrefix}'.", Lines(FrameworkLogLevel.Info));
+    }
+
+    [Fact]
+    public void A_version_file_redirected_in_a_loop_fails_the_remote_check_after_a_few_hops()
+    {
+        m_Site.Server.Faults.Add("/version.json", Fault.Redirect("again.json"));
+        m_Site.Server.Faults.Add("/again.json", Fault.Redirect("version.json"));
+
+        Assert.Equal(typeof(ProcedureLoadHotUpdate), RunCheck(remote: true));
+
+        Assert.Contains(Lines(FrameworkLogLevel.Warning), line => line.Contains($"'{RemoteAddress}' redirected more than {Stagecraft.Net.HttpRequest.DefaultMaxRedirects} times", StringComparison.Ordinal));
+        Assert.Equal(Stagecraft.Net.HttpRequest.DefaultMaxRedirects + 1, m_Site.Server.Served.Count);
+    }
+
+    [Fact]
+    public void A_version_file_redirected_within_this_machine_is_followed()
+    {
+        m_Site.Server.Faults.Add("/version.json", Fault.Redirect("moved/version.json"));
+        Directory.CreateDirectory(m_Site.SourceOf("moved"));
+        File.WriteAllText(m_Site.SourceOf("moved/version.json"), VersionFile(BuiltinResourceVersion, ServerPrefix, RemoteListHash));
+        MarkListCurrent(BuiltinResourceVersion);
+
+        Assert.Equal(typeof(ProcedureVerifyResources), RunCheck(remote: true));
+
+        Assert.Contains($"Check remote version success, UpdatePrefixUri is '{ServerPrefix}'.", Lines(FrameworkLogLevel.Info));
+    }
+
     [Fact]
     public void Without_a_built_in_version_file_the_remote_check_succeeds_without_a_comparison_or_a_message()
     {
@@ -202,6 +264,31 @@ public sealed class ProcedureCheckVersionTests : ProcedureSceneTest
         Assert.NotNull(GameEntry.GetComponent<BaseComponent>());
 
         NativeDialog.PressNegative();
+        Step();
+
+        Assert.Null(GameEntry.GetComponent<BaseComponent>());
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_forced_update_on_a_first_install_waits_under_its_dialog_with_one_warning_and_its_buttons_still_quit(bool update)
+    {
+        // No resource version list was ever downloaded, and the forced update leaves it out.
+        var dialog = ShowForcedUpdateDialog();
+
+        StepUntil(() => CurrentProcedure is ProcedureCheckResources, "the resource check");
+        Step(5);
+
+        Assert.IsType<ProcedureCheckResources>(CurrentProcedure);
+        Assert.Same(dialog, NativeDialog.Current);
+        Assert.Empty(Lines(FrameworkLogLevel.Error));
+        Assert.Equal(
+            ["Can not check remote resources: this install has no resource version list yet, and the forced update leaves it out; the launcher waits for the update of the application."],
+            Lines(FrameworkLogLevel.Warning).Where(line => line.Contains("resource version list")));
+
+        if (update) NativeDialog.PressPositive();
+        else NativeDialog.PressNegative();
         Step();
 
         Assert.Null(GameEntry.GetComponent<BaseComponent>());

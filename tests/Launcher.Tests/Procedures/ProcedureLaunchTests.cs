@@ -118,6 +118,36 @@ public sealed class ProcedureLaunchTests : ProcedureSceneTest
     }
 
     [Fact]
+    public void Saved_settings_of_the_wrong_kind_are_taken_as_absent_with_a_warning_and_the_launch_goes_on()
+    {
+        Directory.CreateDirectory(Application.PersistentDataPath);
+        File.WriteAllText(Path.Combine(Application.PersistentDataPath, "Settings.json"),
+            """{"Setting.Language": 12, "Setting.MusicVolume": "loud", "Setting.SoundMuted": 1}""");
+        CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("fr-FR");
+        AddLauncherScene<ProcedureLaunch>();
+
+        Step(3);
+
+        Assert.Equal(
+            [
+                "Setting 'Setting.Language' holds an integer, not a text; it is read as missing.",
+                "Setting 'Setting.MusicVolume' holds a text, not a float; it is read as missing.",
+                "Setting 'Setting.SoundMuted' holds an integer, not a boolean; it is read as missing.",
+            ],
+            Lines(FrameworkLogLevel.Warning).Where(line => line.StartsWith("Setting '")));
+        Assert.Equal(Language.English, Localization.Language);
+        Assert.Equal("en", Resource.CurrentVariant);
+        Assert.Equal(
+            [("Music", false, 0.5f), ("Sound", false, 1f), ("UISound", false, 1f)],
+            Sound.GetAllSoundGroups().Select(group => (group.Name, group.Mute, group.Volume)));
+        Assert.Equal([BuiltinDictionary], JournalingLocalizationHelper.Parsed);
+        Assert.IsType<ProcedureLoadHotUpdate>(CurrentProcedure);
+        // The launch wrote values of the right kind over them.
+        var saved = SavedSettings();
+        Assert.Equal(("English", 0.5f, false), (saved[Constant.Setting.Language], saved[Constant.Setting.MusicVolume], saved[Constant.Setting.SoundMuted]));
+    }
+
+    [Fact]
     public void Packaged_resources_get_the_English_variant_and_are_initialised_before_the_game_is_loaded()
     {
         AddLauncherScene<ProcedureLaunch>();

@@ -11,7 +11,7 @@ namespace Launcher.Tests.Procedures;
 
 /// <summary>
 /// Packaged resources: the scene enters <see cref="ProcedureInitResources"/>, which goes on to the
-/// loading. The package's loads finish inside the load call; each load event arrives at the next step.
+/// loading. A load asked for in one step is reported in the next; its load event arrives in the step after.
 /// </summary>
 public sealed class ProcedureLoadHotUpdateTests : ProcedureSceneTest
 {
@@ -51,14 +51,14 @@ public sealed class ProcedureLoadHotUpdateTests : ProcedureSceneTest
         }
     }
 
-    /// <summary>The waiting form's text after each of <paramref name="frames"/> steps.</summary>
+    /// <summary>Every new text of the waiting form over <paramref name="frames"/> steps.</summary>
     private List<string?> StepAndWatchProgress(int frames)
     {
         var texts = new List<string?>();
         for (int i = 0; i < frames; i++)
         {
             Step();
-            texts.Add(WaitingText);
+            if (texts.Count == 0 || texts[^1] != WaitingText) texts.Add(WaitingText);
         }
         return texts;
     }
@@ -74,13 +74,14 @@ public sealed class ProcedureLoadHotUpdateTests : ProcedureSceneTest
 
         EnterLoading();
         Assert.Equal(string.Empty, WaitingText);
-        var progress = StepAndWatchProgress(3);
+        var progress = StepAndWatchProgress(8);
 
-        // Both images side by side, then one assembly a frame; the components come after the last count.
-        Assert.Equal(["60.00%", "80.00%", "100.00%"], progress);
+        // Both images side by side with the first assembly, then the other assemblies one after another;
+        // the components come after the last count.
+        Assert.Equal([string.Empty, "60.00%", "80.00%", "100.00%"], progress);
         Assert.Equal(
             [
-                GameContent.MetadataList, GameContent.MetadataAsset("AotA"), GameContent.MetadataAsset("AotB"), GameContent.HotUpdateList,
+                GameContent.MetadataList, GameContent.HotUpdateList, GameContent.MetadataAsset("AotA"), GameContent.MetadataAsset("AotB"),
                 GameContent.HotUpdateAsset(m_Entry), GameContent.HotUpdateAsset(m_Second), GameContent.HotUpdateAsset(m_Third),
             ],
             RecordingResourceHelper.Created);
@@ -106,17 +107,18 @@ public sealed class ProcedureLoadHotUpdateTests : ProcedureSceneTest
         WithLists([], [m_Entry, m_Second, m_Third]);
         WithGameAssemblies(m_Entry, m_Second, m_Third);
         AddLauncherScene<ProcedureInitResources>();
+        // How many assemblies had been counted when each assembly asset was made.
+        var countedBefore = new List<int>();
+        RecordingResourceHelper.Creating = name =>
+        {
+            if (name.StartsWith("Assets/GameMain/Dlls/HotUpdate/", StringComparison.Ordinal) && name.EndsWith(".bytes", StringComparison.Ordinal))
+                countedBefore.Add(Lines(FrameworkLogLevel.Info).Count(line => line.StartsWith("Hot update dll ", StringComparison.Ordinal)));
+        };
 
         EnterLoading();
-        var requested = new List<int> { RecordingResourceHelper.Created.Count };
-        for (int i = 0; i < 3; i++)
-        {
-            Step();
-            requested.Add(RecordingResourceHelper.Created.Count);
-        }
+        Step(12);
 
-        // Both lists and the first assembly; then one more assembly with each counted success.
-        Assert.Equal([3, 4, 5, 5], requested);
+        Assert.Equal([0, 1, 2], countedBefore);
         Assert.Contains($"Hot update dll {GameContent.HotUpdateAsset(m_Third)} loaded.", Lines(FrameworkLogLevel.Info));
     }
 
@@ -128,7 +130,7 @@ public sealed class ProcedureLoadHotUpdateTests : ProcedureSceneTest
         AddLauncherScene<ProcedureInitResources>();
 
         EnterLoading();
-        Step();
+        Step(3);
 
         Assert.Equal("100.00%", WaitingText);
         Assert.True(ComponentsCreated);
@@ -174,7 +176,7 @@ public sealed class ProcedureLoadHotUpdateTests : ProcedureSceneTest
     }
 
     [Fact]
-    public void Game_assembly_bytes_that_are_no_assembly_are_logged_and_the_failure_reaches_the_procedure_which_then_waits()
+    public void Game_assembly_bytes_that_are_no_assembly_are_logged_twice_by_the_component_and_the_asset_loads_report_and_the_procedure_waits()
     {
         Content.AddHotUpdate("Broken", "not an assembly"u8.ToArray());
         WithLists([], ["Broken", m_Third]);
@@ -188,7 +190,7 @@ public sealed class ProcedureLoadHotUpdateTests : ProcedureSceneTest
         var errors = Lines(FrameworkLogLevel.Error).ToArray();
         Assert.Equal(2, errors.Length);
         Assert.StartsWith($"Failed to load hot update {GameContent.HotUpdateAsset("Broken")} with error: ", errors[0]);
-        Assert.StartsWith($"FSM '{typeof(AppFramework.Procedure.IProcedureManager).FullName}' state '{typeof(ProcedureLoadHotUpdate).FullName}' failed in OnEnter: System.BadImageFormatException", errors[1]);
+        Assert.StartsWith($"The success callback of the load of asset '{GameContent.HotUpdateAsset("Broken")}' failed: System.BadImageFormatException", errors[1]);
         Assert.DoesNotContain(GameContent.HotUpdateAsset(m_Third), RecordingResourceHelper.Created);
         Assert.Equal(string.Empty, WaitingText);
         Assert.Empty(EntryCalls.Entries);

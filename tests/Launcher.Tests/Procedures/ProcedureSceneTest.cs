@@ -39,7 +39,7 @@ public abstract class ProcedureSceneTest : LauncherSceneTest
     protected ProcedureSceneTest()
     {
         EntryCalls.Entries.Clear();
-        RecordingResourceHelper.Created.Clear();
+        RecordingResourceHelper.Reset();
         JournalingLocalizationHelper.Parsed.Clear();
     }
 

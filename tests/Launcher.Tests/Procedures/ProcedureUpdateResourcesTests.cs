@@ -1,3 +1,4 @@
+using System.Globalization;
 using AppFramework;
 using Launcher.Procedures;
 using Platform.Dialogs;
@@ -116,6 +117,24 @@ public sealed class ProcedureUpdateResourcesTests : UpdatableSceneTest
         StepUntilCurrent<ProcedureLoadHotUpdate>();
         Assert.True(File.Exists(BuiltinFile));
         Assert.False(World.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("en-US", "Downloading resources: 1.50 KB of 6.00 KB (25%), 0 Bytes/s")]
+    [InlineData("de-DE", "Downloading resources: 1,50 KB of 6,00 KB (25%), 0 Bytes/s")]
+    public void The_tips_text_writes_its_sizes_in_the_notation_of_the_current_culture_as_the_rest_of_it(string culture, string expected)
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        AddScene();
+        Download.Paused = true;
+        Localization.AddRawString("UpdateResource.Tips", "Downloading resources: {0} of {1} ({2:0%}), {3}/s");
+        EnterUpdate(checkRemote: false, totalCompressedLength: 6144);
+
+        Fire(UpdateRecords.Start("a"));
+        Fire(UpdateRecords.Changed("a", 1536));
+        Step();
+
+        Assert.Equal(expected, LoadingProgress.Description);
     }
 
     [Fact]

@@ -108,6 +108,7 @@ public sealed class CanvasUIFormHelperTests : LauncherSceneTest
         Step();
         object? asset = null;
         resource.LoadAsset("UI/Dialog.txt", new LoadAssetCallbacks((_, loaded, _, _) => asset = loaded));
+        Step();
         var instance = new SceneObject("Dialog");
 
         helper.ReleaseUIForm(asset!, instance);

@@ -17,18 +17,23 @@ internal static class EmittedAssembly
     public static string UniqueName(string prefix) => $"{prefix}.N{Guid.NewGuid():N}";
 
     public static byte[] Build(string assemblyName, string typeName = DefaultTypeName) =>
-        Emit(assemblyName, typeName, withSymbols: false).Assembly;
+        Emit(new AssemblyName(assemblyName), typeName, withSymbols: false).Assembly;
+
+    /// <summary>An assembly whose culture is given; <see cref="WithCultureRenamed"/> damages it.</summary>
+    public static byte[] BuildWithCulture(string assemblyName, string cultureName) =>
+        Emit(new AssemblyName(assemblyName) { CultureName = cultureName }, DefaultTypeName, withSymbols: false).Assembly;
 
     /// <summary>The assembly and its portable PDB, which its debug directory names.</summary>
     public static (byte[] Assembly, byte[] Symbols) BuildWithSymbols(string assemblyName)
     {
-        var (assembly, symbols) = Emit(assemblyName, DefaultTypeName, withSymbols: true);
+        var (assembly, symbols) = Emit(new AssemblyName(assemblyName), DefaultTypeName, withSymbols: true);
         return (assembly, symbols!);
     }
 
-    private static (byte[] Assembly, byte[]? Symbols) Emit(string assemblyName, string typeName, bool withSymbols)
+    private static (byte[] Assembly, byte[]? Symbols) Emit(AssemblyName identity, string typeName, bool withSymbols)
     {
-        var builder = new PersistedAssemblyBuilder(new AssemblyName(assemblyName), typeof(object).Assembly);
+        string assemblyName = identity.Name!;
+        var builder = new PersistedAssemblyBuilder(identity, typeof(object).Assembly);
         var type = builder.DefineDynamicModule(assemblyName)
             .DefineType(typeName, TypeAttributes.Public | TypeAttributes.Abstract | TypeAttributes.Sealed);
         var add = type.DefineMethod("Add", MethodAttributes.Public | MethodAttributes.Static, typeof(int), [typeof(int), typeof(int)]);
@@ -57,6 +62,27 @@ internal static class EmittedAssembly
         var peBlob = new BlobBuilder();
         pe.Serialize(peBlob);
         return (peBlob.ToArray(), symbols);
+    }
+
+    /// <summary>A copy of the image whose metadata root claims 65535 streams, as a damaged header may.</summary>
+    public static byte[] WithDamagedStreamCount(byte[] image)
+    {
+        var copy = (byte[])image.Clone();
+        // The root: signature "BSJB", two version numbers, a reserved word, the version text's length and text, flags, then the stream count.
+        int root = copy.AsSpan().IndexOf("BSJB"u8);
+        int versionLength = BitConverter.ToInt32(copy, root + 12);
+        BitConverter.GetBytes(ushort.MaxValue).CopyTo(copy, root + 16 + versionLength + 2);
+        return copy;
+    }
+
+    /// <summary>A copy of the image with its culture name's text replaced by another of the same length.</summary>
+    public static byte[] WithCultureRenamed(byte[] image, string cultureName, string damagedName)
+    {
+        var copy = (byte[])image.Clone();
+        byte[] name = System.Text.Encoding.UTF8.GetBytes(cultureName + "\0");
+        int at = copy.AsSpan().IndexOf(name);
+        System.Text.Encoding.UTF8.GetBytes(damagedName).CopyTo(copy, at);
+        return copy;
     }
 
     /// <summary>A copy of the image whose header says it holds native code as well as IL.</summary>

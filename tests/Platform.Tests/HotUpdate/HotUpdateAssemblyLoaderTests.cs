@@ -32,6 +32,16 @@ public class HotUpdateAssemblyLoaderTests
     }
 
     [Fact]
+    public void AnAssemblyWhoseHeaderIsDamagedSaysSo()
+    {
+        var bytes = EmittedAssembly.WithDamagedStreamCount(EmittedAssembly.Build(EmittedAssembly.UniqueName("Damaged")));
+
+        var error = Assert.Throws<BadImageFormatException>(() => HotUpdateAssemblyLoader.Load(bytes));
+
+        Assert.Contains("not a valid .NET assembly image", error.Message);
+    }
+
+    [Fact]
     public void LoadingAnAssemblyTwiceNamesTheOneAlreadyLoaded()
     {
         var name = EmittedAssembly.UniqueName("Twice");

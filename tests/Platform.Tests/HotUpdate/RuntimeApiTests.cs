@@ -18,6 +18,8 @@ public class RuntimeApiTests
         ["no bytes"] = () => [],
         ["text"] = () => "definitely not an assembly"u8.ToArray(),
         ["the first half of an assembly"] = () => EmittedAssembly.Build("Half")[..512],
+        ["an assembly whose metadata header is damaged"] = () => EmittedAssembly.WithDamagedStreamCount(EmittedAssembly.Build(EmittedAssembly.UniqueName("Damaged"))),
+        ["an assembly whose culture name is damaged"] = () => EmittedAssembly.WithCultureRenamed(EmittedAssembly.BuildWithCulture(EmittedAssembly.UniqueName("Cultured"), "de-DE"), "de-DE", "de-Q!"),
         ["an assembly with native code"] = () => EmittedAssembly.MarkedAsMixed(EmittedAssembly.Build(EmittedAssembly.UniqueName("Mixed"))),
         ["an assembly the application does not have"] = () => EmittedAssembly.Build(EmittedAssembly.UniqueName("Stranger")),
         ["an assembly the application loaded from bytes"] = () =>
@@ -36,6 +38,8 @@ public class RuntimeApiTests
         { "no bytes", HomologousImageMode.SuperSet, LoadImageErrorCode.BadImage },
         { "text", HomologousImageMode.SuperSet, LoadImageErrorCode.BadImage },
         { "the first half of an assembly", HomologousImageMode.SuperSet, LoadImageErrorCode.BadImage },
+        { "an assembly whose metadata header is damaged", HomologousImageMode.SuperSet, LoadImageErrorCode.BadImage },
+        { "an assembly whose culture name is damaged", HomologousImageMode.SuperSet, LoadImageErrorCode.BadImage },
         { "an assembly with native code", HomologousImageMode.SuperSet, LoadImageErrorCode.NotImplemented },
         { "an assembly the application does not have", HomologousImageMode.SuperSet, LoadImageErrorCode.AotAssemblyNotFound },
         { "an assembly the application loaded from bytes", HomologousImageMode.SuperSet, LoadImageErrorCode.HomologousModeNeedsAotAssembly },

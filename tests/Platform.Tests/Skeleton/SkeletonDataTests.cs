@@ -36,7 +36,7 @@ public sealed class SkeletonDataTests
     {
         { "{ bones: [", "line 1, byte 3", "not valid JSON" },
         { "[]", "(top level)", "expected an object, got an array of 0" },
-        { "{}", "bones", "required value is missing" },
+        { "{}", "(top level)", "the key 'bones' is missing" },
         { """{"bones": []}""", "bones", "at least one bone" },
         { """{"bones": [{"name": "root", "rotaton": 5}]}""", "bones[0]", "unknown key 'rotaton'" },
         { """{"bones": [{"name": "a", "name": "b"}]}""", "bones[0]", "the key 'name' appears twice" },
@@ -49,7 +49,7 @@ public sealed class SkeletonDataTests
         { $$"""{"bones": [{{Bone}}], "attachments": [{"bone": "root", "width": 0, "height": 1}]}""", "attachments[0].width", "greater than 0" },
         { $$"""{"bones": [{{Bone}}], "attachments": [{"bone": "root", "width": 1, "height": 1, "color": [1, 0]}]}""", "attachments[0].color", "expected [r, g, b] or [r, g, b, a]" },
         { $$"""{"bones": [{{Bone}}], "attachments": [{"bone": "root", "width": 1, "height": 1, "color": [1, 0, 2]}]}""", "attachments[0].color[2]", "from 0 to 1" },
-        { $$"""{"bones": [{{Bone}}], "animations": [{"name": "wave"}]}""", "animations[0].duration", "required value is missing" },
+        { $$"""{"bones": [{{Bone}}], "animations": [{"name": "wave"}]}""", "animations[0]", "the key 'duration' is missing" },
         { $$"""{"bones": [{{Bone}}], "animations": {"wave": {} } }""", "animations", "expected an array, got an object" },
         { WithRotateKeys("""{"time": 0, "angle": 0}, {"time": 2, "angle": 9}"""), "animations[0].timelines[0].rotate[1].time", "outside the animation, which lasts 1 s" },
         { WithRotateKeys("""{"time": 0.5, "angle": 0}, {"time": 0.5, "angle": 9}"""), "animations[0].timelines[0].rotate[1].time", "increasing time" },

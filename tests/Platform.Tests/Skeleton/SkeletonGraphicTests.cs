@@ -126,7 +126,7 @@ public sealed class SkeletonGraphicTests
     {
         // JSON, starting animation, what the log says, vertices drawn
         { null, null, "The skeleton graphic 'Skeleton' has no skeletonDataAsset", 0 },
-        { "{}", null, "arm.json: bones: this required value is missing", 0 },
+        { "{}", null, "arm.json: (top level): the key 'bones' is missing", 0 },
         // The skeleton itself is fine, so it shows in its setup pose.
         { ArmSkeleton.Json, "jump", "The skeleton 'arm.json' has no animation 'jump'", 4 },
     };

@@ -15,15 +15,14 @@ public class Shapes : Behaviour, ILabelled
     public Action? Callback;
     private float m_Ratio = 0.5f;
     private readonly string m_Fixed = "fixed";
-    private int m_Checked;
+    // A keyword for a name, written escaped in generated code.
+    public int @checked;
 
     public event Action? Changed;
 
     public float Ratio => m_Ratio;
 
     public string Fixed => m_Fixed;
-
-    public int @checked { get => m_Checked; set => m_Checked = value; }
 
     public string Title { get; private set; } = "";
 

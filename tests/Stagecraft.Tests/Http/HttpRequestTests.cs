@@ -11,13 +11,7 @@ public sealed class HttpRequestTests : IDisposable
 
     public void Dispose() => m_Site.Dispose();
 
-    private TransferRecorder Run(HttpRequest request)
-    {
-        var recorder = new TransferRecorder(request);
-        request.Send();
-        m_Site.StepUntil(() => recorder.FinishedCount > 0, $"{request} to finish");
-        return recorder;
-    }
+    private TransferRecorder Run(HttpRequest request) => m_Site.Run(request);
 
     public static TheoryData<string> Schemes => new() { "http", "file" };
 
@@ -131,7 +125,7 @@ public sealed class HttpRequestTests : IDisposable
         Assert.NotNull(request.Exception);
         Assert.Equal(1, transfer.FinishedCount);
         Assert.Equal(200, transfer.FinishedResponse!.StatusCode);
-        Assert.InRange(transfer.Body.Length, 0, 300_000);
+        Assert.Equal(300_000, transfer.Body.Length);
     }
 
     [Fact]

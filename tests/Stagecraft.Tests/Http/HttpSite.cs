@@ -21,5 +21,14 @@ public sealed class HttpSite : IDisposable
 
     public void StepUntil(Func<bool> done, string what) => World.StepUntil(done, what, 0.016f);
 
+    /// <summary>Sends the request and steps until it has finished; the recorder holds what it reported.</summary>
+    internal TransferRecorder Run(Stagecraft.Net.HttpRequest request)
+    {
+        var recorder = new TransferRecorder(request);
+        request.Send();
+        StepUntil(() => recorder.FinishedCount > 0, $"{request} to finish");
+        return recorder;
+    }
+
     public void Dispose() => m_Site.Dispose();
 }

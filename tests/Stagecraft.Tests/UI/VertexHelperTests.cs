@@ -24,6 +24,22 @@ public class VertexHelperTests
     }
 
     [Fact]
+    public void Vertices_changed_in_place_show_in_the_mesh()
+    {
+        var vh = new VertexHelper();
+        vh.AddUIVertexQuad(s_Quad);
+
+        var vertices = vh.GetVertices();
+        vertices[2].Color = new Color32(1, 2, 3, 4);
+        var mesh = new UIMesh();
+        vh.FillMesh(mesh);
+
+        Assert.Equal(4, vertices.Length);
+        Assert.Equal(new Color32(1, 2, 3, 4), mesh.Vertices[2].Color);
+        Assert.Equal(s_Quad[2].Position, mesh.Vertices[2].Position);
+    }
+
+    [Fact]
     public void AddVertWithPositionColourAndUvKeepsTheSimpleNormalAndTangent()
     {
         var vh = new VertexHelper();
