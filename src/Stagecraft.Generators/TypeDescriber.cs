@@ -11,8 +11,9 @@ namespace Stagecraft.Generators;
 /// parameterless constructor, the per-frame callbacks and attributes the type declares itself,
 /// its instance fields and non-indexed properties with their setters, and the copy of its
 /// serialised fields. Members the generated code can not reach by name are reached through
-/// unsafe accessors; a type with a member whose type can not be named at all (a private nested
-/// type, a pointer) is left to reflection.
+/// unsafe accessors (for a generic base class, declared in a generic class of the same type
+/// parameters, as the runtime matches them against the generic definition); a type with a member
+/// whose type can not be named at all (a private nested type, a pointer) is left to reflection.
 /// </summary>
 internal sealed class TypeDescriber
 {
@@ -24,6 +25,9 @@ internal sealed class TypeDescriber
     private readonly EngineSymbols m_Engine;
     private readonly INamedTypeSymbol m_Type;
     private readonly string m_TypeName;
+    // For a constructed generic class, the accessors' class is generic in the definition's type parameters.
+    private readonly bool m_IsGeneric;
+    private readonly string m_DefinitionName;
     private readonly StringBuilder m_Accessors = new();
     private int m_AccessorCount;
 
@@ -32,23 +36,38 @@ internal sealed class TypeDescriber
         m_Engine = engine;
         m_Type = type;
         m_TypeName = type.ToDisplayString(s_TypeFormat);
+        m_IsGeneric = type.IsGenericType;
+        m_DefinitionName = type.OriginalDefinition.ToDisplayString(s_TypeFormat);
     }
 
     private bool IsStruct => m_Type.IsValueType;
 
-    /// <summary>The description of <paramref name="type"/>, or null when the engine does not describe it or the code can not name what it needs.</summary>
-    public static DescribedType? Describe(EngineSymbols engine, INamedTypeSymbol type)
+    /// <summary>
+    /// The descriptions of <paramref name="type"/> and of the generic base classes it closes that this
+    /// assembly defines (a base's level is described for the type arguments it is used with); types
+    /// the engine does not describe, or whose code can not name what they need, are left out.
+    /// </summary>
+    public static IEnumerable<DescribedType> DescribeWithGenericBases(EngineSymbols engine, INamedTypeSymbol type)
     {
-        if (!IsDescribed(engine, type)) return null;
-        return new TypeDescriber(engine, type).Write();
+        if (!IsDescribed(engine, type)) yield break;
+        if (new TypeDescriber(engine, type).Write() is { } own) yield return own;
+        for (var baseType = type.BaseType; baseType is not null && !engine.IsEngineBase(baseType); baseType = baseType.BaseType)
+        {
+            if (!baseType.IsGenericType || !EngineSymbols.Same(baseType.ContainingAssembly, engine.Compilation.Assembly)) continue;
+            if (IsDescribed(engine, baseType) && new TypeDescriber(engine, baseType).Write() is { } generic) yield return generic;
+        }
     }
 
-    /// <summary>Components and serialisable classes and structs, the kinds of type templates set and copy.</summary>
+    /// <summary>
+    /// Components and serialisable classes and structs, the kinds of type templates set and copy;
+    /// of generic classes only those closed with type arguments, which a base class list names.
+    /// </summary>
     private static bool IsDescribed(EngineSymbols engine, INamedTypeSymbol type)
     {
         if (type.TypeKind is not (TypeKind.Class or TypeKind.Struct) || type.IsStatic || type.IsRefLikeType || type.IsFileLocal) return false;
-        for (var t = type; t is not null; t = t.ContainingType)
+        for (var t = type.ContainingType; t is not null; t = t.ContainingType)
             if (t.Arity > 0) return false;
+        if (type.IsGenericType && (type.TypeKind != TypeKind.Class || EngineSymbols.Same(type, type.OriginalDefinition))) return false;
         if (!engine.Compilation.IsSymbolAccessibleWithin(type, engine.Compilation.Assembly)) return false;
         if (engine.IsEngineBase(type)) return false;
         return type.IsSerializable || (type.TypeKind == TypeKind.Class && engine.DerivesFrom(type, engine.Component));
@@ -93,7 +112,8 @@ internal sealed class TypeDescriber
         foreach (var member in members) code.AppendLine($"            {member},");
         code.AppendLine("        },");
         code.AppendLine($"        {Copier(copies)});");
-        code.Append(m_Accessors);
+        if (AccessorsCode() is not { } accessors) return null;
+        code.Append(accessors);
         code.AppendLine("}");
         return new DescribedType(FullName(m_Type), code.ToString());
     }
@@ -112,7 +132,7 @@ internal sealed class TypeDescriber
         // Read-only fields belong to the state as much as the others, so they are set through an accessor.
         string? accessor = IsReachable(field) && !field.IsReadOnly ? null : Accessor(
             $"[global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Field, Name = {Literal(field.MetadataName)})]",
-            $"extern ref {fieldType}", $"{TargetParameter()}");
+            $"extern ref {Name(field.OriginalDefinition.Type)}", $"{TargetParameter()}");
         string FieldOf(string target) => accessor is null ? $"{target}.{Identifier(field.Name)}" : $"{accessor}({(IsStruct ? "ref " : "")}{target})";
 
         members.Add($"{Engine}TemplateMember.Field({name}, typeof({fieldType}), {isPublic}, static (target, value) => {FieldOf(Target("target"))} = ({fieldType})value)");
@@ -139,7 +159,7 @@ internal sealed class TypeDescriber
         {
             string accessor = Accessor(
                 $"[global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Method, Name = {Literal(setter.MetadataName)})]",
-                "extern void", $"{TargetParameter()}, {propertyType} value");
+                "extern void", $"{TargetParameter()}, {Name(property.OriginalDefinition.Type)} value");
             set = $"{accessor}({(IsStruct ? "ref " : "")}{Target("target")}, ({propertyType})value)";
         }
         return $"{Engine}TemplateMember.Property({name}, typeof({propertyType}), {isPublic}, static (target, value) => {set})";
@@ -155,7 +175,7 @@ internal sealed class TypeDescriber
         if (IsReachable(constructor) && !HasRequiredMembers()) return $"static () => new {m_TypeName}()";
         string accessor = Accessor(
             "[global::System.Runtime.CompilerServices.UnsafeAccessor(global::System.Runtime.CompilerServices.UnsafeAccessorKind.Constructor)]",
-            $"extern {m_TypeName}", "");
+            $"extern {m_DefinitionName}", "");
         return $"static () => {accessor}()";
     }
 
@@ -229,13 +249,43 @@ internal sealed class TypeDescriber
     private string Accessor(string attribute, string returns, string parameters)
     {
         string name = "Access" + m_AccessorCount++;
+        string indent = m_IsGeneric ? "        " : "    ";
         m_Accessors.AppendLine();
-        m_Accessors.AppendLine($"    {attribute}");
-        m_Accessors.AppendLine($"    private static {returns} {name}({parameters});");
-        return name;
+        m_Accessors.AppendLine($"{indent}{attribute}");
+        m_Accessors.AppendLine($"{indent}{(m_IsGeneric ? "public" : "private")} static {returns} {name}({parameters});");
+        return m_IsGeneric ? $"Accessors<{string.Join(", ", m_Type.TypeArguments.Select(Name))}>.{name}" : name;
     }
 
-    private string TargetParameter() => IsStruct ? $"ref {m_TypeName} target" : $"{m_TypeName} target";
+    /// <summary>The accessors as members of the description's class, or of its class generic in the definition's type parameters.</summary>
+    private string? AccessorsCode()
+    {
+        if (m_Accessors.Length == 0 || !m_IsGeneric) return m_Accessors.ToString();
+        var definition = m_Type.OriginalDefinition;
+        var constraints = new StringBuilder();
+        foreach (var parameter in definition.TypeParameters)
+        {
+            var parts = new List<string>();
+            if (parameter.HasReferenceTypeConstraint) parts.Add("class");
+            if (parameter.HasValueTypeConstraint) parts.Add(parameter.HasUnmanagedTypeConstraint ? "unmanaged" : "struct");
+            if (parameter.HasNotNullConstraint) parts.Add("notnull");
+            foreach (var constraint in parameter.ConstraintTypes)
+            {
+                if (!CanName(constraint)) return null;
+                parts.Add(Name(constraint));
+            }
+            if (parameter.HasConstructorConstraint && !parameter.HasValueTypeConstraint) parts.Add("new()");
+            if (parts.Count > 0) constraints.Append($" where {parameter.Name} : {string.Join(", ", parts)}");
+        }
+        var code = new StringBuilder();
+        code.AppendLine();
+        code.AppendLine($"    private static class Accessors<{string.Join(", ", definition.TypeParameters.Select(p => p.Name))}>{constraints}");
+        code.Append("    {");
+        code.Append(m_Accessors);
+        code.AppendLine("    }");
+        return code.ToString();
+    }
+
+    private string TargetParameter() => IsStruct ? $"ref {m_DefinitionName} target" : $"{m_DefinitionName} target";
 
     /// <summary>The target object as the described type: the class cast, or the struct in its box.</summary>
     private string Target(string objectName) => IsStruct ? $"{Unbox}<{m_TypeName}>({objectName})" : $"(({m_TypeName}){objectName})";
@@ -247,12 +297,20 @@ internal sealed class TypeDescriber
 
     private static string Literal(string text) => SymbolDisplay.FormatLiteral(text, quote: true);
 
-    /// <summary>The name reflection gives the type: namespace, then containing types after '+'.</summary>
-    private static string FullName(INamedTypeSymbol type)
+    /// <summary>
+    /// The name the runtime gives the type: namespace, then containing types after '+'; a closed
+    /// generic type as its text form gives it, the type arguments in brackets
+    /// ("Ns.Holder`1[Ns.Item]"), as its full name would carry assembly versions.
+    /// </summary>
+    private static string FullName(ITypeSymbol type)
     {
+        if (type is IArrayTypeSymbol array) return FullName(array.ElementType) + "[" + new string(',', array.Rank - 1) + "]";
         string name = type.MetadataName;
         for (var outer = type.ContainingType; outer is not null; outer = outer.ContainingType) name = outer.MetadataName + "+" + name;
         var ns = type.ContainingNamespace;
-        return ns is null || ns.IsGlobalNamespace ? name : ns.ToDisplayString() + "." + name;
+        name = ns is null || ns.IsGlobalNamespace ? name : ns.ToDisplayString() + "." + name;
+        return type is INamedTypeSymbol { IsGenericType: true } generic
+            ? name + "[" + string.Join(",", generic.TypeArguments.Select(FullName)) + "]"
+            : name;
     }
 }

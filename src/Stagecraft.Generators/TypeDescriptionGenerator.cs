@@ -22,16 +22,16 @@ public sealed class TypeDescriptionGenerator : IIncrementalGenerator
                 static (node, _) => node is ClassDeclarationSyntax or StructDeclarationSyntax or RecordDeclarationSyntax,
                 static (syntax, cancel) =>
                     syntax.SemanticModel.GetDeclaredSymbol(syntax.Node, cancel) is INamedTypeSymbol type && EngineSymbols.Of(syntax.SemanticModel.Compilation) is { } engine
-                        ? TypeDescriber.Describe(engine, type)
-                        : null)
-            .Where(static type => type is not null)
+                        ? TypeDescriber.DescribeWithGenericBases(engine, type).ToImmutableArray()
+                        : ImmutableArray<DescribedType>.Empty)
+            .SelectMany(static (types, _) => types)
             .Collect();
-        context.RegisterSourceOutput(described, static (output, types) => Write(output, types!));
+        context.RegisterSourceOutput(described, static (output, types) => Write(output, types));
     }
 
     private static void Write(SourceProductionContext output, ImmutableArray<DescribedType> types)
     {
-        // A partial type is seen once per declaration.
+        // A partial type is seen once per declaration, a generic base once per type that closes it alike.
         var distinct = types.GroupBy(type => type.FullName).Select(group => group.First()).OrderBy(type => type.FullName, System.StringComparer.Ordinal).ToList();
         if (distinct.Count == 0) return;
 

@@ -22,6 +22,8 @@ public sealed class GeneratedCodeTests : SceneTest
         { typeof(Shapes), "Stagecraft.Generators.Tests.Fixtures.ILabelled.Label", "label" },
         { typeof(DerivedShapes), "Count2", 6 },
         { typeof(DerivedShapes), "Count", 7 },
+        { typeof(SettingsHolder), "m_Item", new Shapes() },
+        { typeof(SettingsHolder), "Items", new List<Shapes> { new() } },
         { typeof(Span2), "Min", 1f },
         { typeof(Span2), "m_Max", 2f },
         { typeof(Span2), "Max", 3f },
@@ -47,6 +49,23 @@ public sealed class GeneratedCodeTests : SceneTest
         var exception = Record.Exception(() => BothSources.With(generated, () => Set(typeof(Shapes), "Size", -1)));
 
         Assert.IsType<ArgumentOutOfRangeException>(exception);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_generic_base_levels_setter_reaches_the_override(bool generated)
+    {
+        var holder = new SettingsHolder();
+        var item = new Shapes();
+
+        BothSources.With(generated, () =>
+        {
+            TypeModel.Of(typeof(Holder<Shapes>)).FindMember("Current")!.SetValue(holder, item);
+            return holder;
+        });
+
+        Assert.Same(item, holder.Given);
     }
 
     [Theory]

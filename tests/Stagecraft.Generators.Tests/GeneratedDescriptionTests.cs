@@ -15,6 +15,7 @@ public sealed class GeneratedDescriptionTests
     public static TheoryData<Type> Fixtures => new()
     {
         typeof(Shapes), typeof(DerivedShapes), typeof(Span2), typeof(Settings), typeof(PrivatelyMade),
+        typeof(SettingsHolder), typeof(Holder<Shapes>),
     };
 
     [Theory]
@@ -28,6 +29,10 @@ public sealed class GeneratedDescriptionTests
         // A member of a type that code outside can not name (a private nested type) leaves its type to reflection.
         Assert.True(missing.Count == 0, $"Not described at build time (has it a member of a private nested type?): {string.Join(", ", missing)}");
         foreach (var type in types) AssertDescribedAsReflectionDoes(type);
+        // Generic base classes of the same assembly, closed as the described types close them.
+        foreach (var type in types)
+            for (var level = type.BaseType; level is not null && level.Assembly == type.Assembly; level = level.BaseType)
+                if (level.IsConstructedGenericType) AssertDescribedAsReflectionDoes(level);
     }
 
     [Theory]

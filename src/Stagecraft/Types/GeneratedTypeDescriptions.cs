@@ -42,8 +42,10 @@ public static class GeneratedTypeDescriptions
     internal static TypeDescription? Find(Assembly assembly, string fullName) =>
         s_Enabled && TableOf(assembly) is { } table ? table(fullName) : null;
 
+    /// <summary>The generated description of <paramref name="type"/>; a closed generic class goes by its text form, "Ns.Holder`1[Ns.Item]".</summary>
     internal static TypeDescription? Find(Type type) =>
-        type.FullName is { } name && Find(type.Assembly, name) is { } description && description.Type == type ? description : null;
+        (type.IsConstructedGenericType ? type.ToString() : type.FullName) is { } name
+        && Find(type.Assembly, name) is { } description && description.Type == type ? description : null;
 
     private static Func<string, TypeDescription?>? TableOf(Assembly assembly)
     {

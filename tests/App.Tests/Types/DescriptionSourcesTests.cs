@@ -32,9 +32,9 @@ public sealed class DescriptionSourcesTests : AppSceneTest
         var reflected = Build(build, useGenerated: false);
 
         Assert.Empty(ObjectTreeComparison.Differences(generated, reflected));
-        // Every component the launcher's templates name is described at build time, so the first build used no reflection for them.
-        Assert.All(ComponentsIn(generated),
-            component => Assert.True(GeneratedTypeDescriptions.Find(component.GetType()) is not null, $"{component.GetType().FullName} is built by reflection."));
+        // Every level of every component the launcher's templates name is described at build time, so the first build used no reflection for them.
+        Assert.All(ComponentsIn(generated).SelectMany(component => LevelsOf(component.GetType())),
+            level => Assert.True(GeneratedTypeDescriptions.Find(level) is not null, $"{level} is described by reflection."));
     }
 
     [Theory]
@@ -63,6 +63,11 @@ public sealed class DescriptionSourcesTests : AppSceneTest
         var holder = SceneObject.CreateTemplate("Holder");
         return Stagecraft.Object.Instantiate(template, holder.Transform);
     });
+
+    private static IEnumerable<Type> LevelsOf(Type type)
+    {
+        for (var level = type; level != typeof(Component) && level != typeof(Behaviour); level = level.BaseType!) yield return level;
+    }
 
     private static IEnumerable<Component> ComponentsIn(SceneObject root) =>
         root.GetComponents<Component>().Concat(Enumerable.Range(0, root.Transform.ChildCount).SelectMany(i => ComponentsIn(root.Transform.GetChild(i).SceneObject)));
