@@ -34,13 +34,13 @@ public sealed class LocalizationComponentExtensionTests : AwaitableSceneTest
         var first = localization.ReadDataAsync(English);
         var second = localization.ReadDataAsync(English);
         Assert.Same(first, second);
-        ResultOf(Completed(first), "the read");
+        Succeeded(first, "the read");
 
         Assert.Equal(["read Assets/Localization/English.json"], m_Reads);
         Assert.Equal("Hello", localization.GetString("Greeting"));
         var third = localization.ReadDataAsync(English);
         Assert.NotSame(first, third);
-        ResultOf(Completed(third), "the read after it");
+        Succeeded(third, "the read after it");
         Assert.Equal(2, m_Reads.Count);
     }
 
@@ -55,7 +55,7 @@ public sealed class LocalizationComponentExtensionTests : AwaitableSceneTest
         Assert.Equal(Assert.Single(failures), message);
         Assert.StartsWith("Can not parse dictionary asset 'Assets/Localization/Broken.json'", message);
         WriteAsset(Broken, """{"Mended": "yes"}""");
-        ResultOf(Completed(localization.ReadDataAsync(Broken)), "the read after the failure");
+        Succeeded(localization.ReadDataAsync(Broken), "the read after the failure");
         Assert.Equal("yes", localization.GetString("Mended"));
     }
 
@@ -68,7 +68,7 @@ public sealed class LocalizationComponentExtensionTests : AwaitableSceneTest
         // Read on the component first, then awaited: the first read's report ends the awaited one.
         localization.ReadData(English);
         var english = localization.ReadDataAsync(English);
-        ResultOf(Completed(english), "the English read");
+        Succeeded(english, "the English read");
         Assert.True(extra.IsCompletedSuccessfully, "The other name's read did not end in its own report.");
         Step(2);
 
@@ -117,11 +117,9 @@ public sealed class LocalizationComponentExtensionTests : AwaitableSceneTest
         Assert.False(english.IsCompleted, "The read ended though its handlers were off the bus.");
         Assert.Equal(["read Assets/Localization/English.json"], m_Reads);
 
-        ResultOf(Completed(localization.ReadDataAsync(Extra)), "the read of another name");
+        Succeeded(localization.ReadDataAsync(Extra), "the read of another name");
         Assert.False(english.IsCompleted, "The read of the first name ended in the other name's report.");
         Assert.Same(english, localization.ReadDataAsync(English));
     }
 
-    /// <summary>A task without a result as one with a value, for the kit's waits.</summary>
-    private static Task<bool> Completed(Task task) => task.ContinueWith(t => { t.GetAwaiter().GetResult(); return true; }, TaskContinuationOptions.ExecuteSynchronously);
 }

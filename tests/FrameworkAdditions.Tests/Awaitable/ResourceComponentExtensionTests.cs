@@ -9,7 +9,6 @@ namespace FrameworkAdditions.Tests.Awaitable;
 public sealed class ResourceComponentExtensionTests : AwaitableSceneTest
 {
     private const string Note = "Assets/Notes/Hello.txt";
-    private const string Crate = "Assets/Things/Crate.template.json";
     private const string Missing = "Assets/Notes/Missing.txt";
     private const string Plain = "Assets/Odd/Words.plain";
     private const string Nothing = "Assets/Odd/Empty.none";
@@ -17,7 +16,7 @@ public sealed class ResourceComponentExtensionTests : AwaitableSceneTest
     private ResourceComponent AddScene()
     {
         WriteAsset(Note, "hello");
-        WriteAsset(Crate, """{"name": "Crate"}""");
+        WriteAsset(Crate, """{"name": "Crate", "children": [{"name": "Lid"}]}""");
         WriteAsset(Plain, "just words");
         WriteAsset(Nothing, "");
         var resource = AddContentScene(configure: r => r.resourceHelperTypeName = typeof(OddAssetResourceHelper).FullName!);
