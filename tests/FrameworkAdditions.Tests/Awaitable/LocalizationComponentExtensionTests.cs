@@ -121,5 +121,4 @@ public sealed class LocalizationComponentExtensionTests : AwaitableSceneTest
         Assert.False(english.IsCompleted, "The read of the first name ended in the other name's report.");
         Assert.Same(english, localization.ReadDataAsync(English));
     }
-
 }
