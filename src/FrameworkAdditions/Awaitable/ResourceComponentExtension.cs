@@ -29,12 +29,20 @@ public static class ResourceComponentExtension
 
     /// <summary>The asset as an engine object; every failure, the load call's own included, fails the task.</summary>
     /// <param name="assetType">Given to the load; the result is whatever engine object arrives.</param>
-    public static async Task<Object> LoadAssetAsync(this ResourceComponent component, string assetName, Type? assetType, int priority)
+    public static Task<Object> LoadAssetAsync(this ResourceComponent component, string assetName, Type? assetType, int priority)
     {
-        CheckAssetName(assetName);
+        // The source's own task is the operation's: it ends as the source does, with no second task to carry the outcome.
         var source = new TaskCompletionSource<Object>();
-        component.LoadAsset(assetName, assetType, priority, s_LoadAssetCallbacks, source);
-        return await source.Task;
+        try
+        {
+            CheckAssetName(assetName);
+            component.LoadAsset(assetName, assetType, priority, s_LoadAssetCallbacks, source);
+        }
+        catch (Exception exception)
+        {
+            source.TrySetException(exception);
+        }
+        return source.Task;
     }
 
     public static Task<T> LoadAssetAsync<T>(this ResourceComponent resourceComponent, string assetName) where T : Object =>
