@@ -1,12 +1,14 @@
 #!/usr/bin/env bash
 # Restores, builds and runs every test project. Window tests need an X display, so the run goes
 # through Xvfb; the network tests run a game-server peer on Debian's python3 with its protocol-buffer
-# library. On a machine without them (and when running as root) the packages are installed.
+# library; the remote road runs against Debian's nginx, which the tests start themselves with a
+# configuration of their own (never the system's service). On a machine without them (and when
+# running as root) the packages are installed.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 test_packages=(xvfb xauth libgl1 libglx-mesa0 libgl1-mesa-dri libegl1 libegl-mesa0 libx11-6 libxrandr2
-  libxi6 libxcursor1 libxinerama1 libxxf86vm1 libasound2 fonts-dejavu-core curl python3 python3-protobuf)
+  libxi6 libxcursor1 libxinerama1 libxxf86vm1 libasound2 fonts-dejavu-core curl python3 python3-protobuf nginx)
 
 missing=()
 for package in "${test_packages[@]}"; do
