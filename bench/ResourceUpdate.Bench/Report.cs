@@ -4,10 +4,14 @@ namespace ResourceUpdate.Bench;
 
 internal static class Report
 {
-    private const double RatioGoal = 0.8;
+    private const double RatioGoal = 0.9;
     private const double MemoryGoalMebibytes = 100;
 
-    /// <summary>The median of each time and size on its own; the ratios follow from the median times.</summary>
+    /// <summary>
+    /// The median of each time and size on its own, then the goals: the memory, and last the median
+    /// of the runs' own ratios against curl three at a time (a run's update and curl's fetches run
+    /// back to back, so a ratio within a run cancels the machine's drift, which the medians do not).
+    /// </summary>
     public static void PrintMedian(IReadOnlyList<RunResult> results)
     {
         double Median(Func<RunResult, double> value)
@@ -21,8 +25,10 @@ internal static class Report
         var median = new RunResult(ours, Median(r => r.CurlSeconds), Median(r => r.ParallelCurlSeconds), results[0].FirstIdleWorkingSet);
         PrintRun("median", median);
         double above = results.Max(r => r.PeakAboveFirstIdle) / RunResult.Mebibyte;
-        Console.WriteLine(Invariant($"median ratio ours/curl {median.Ratio:0.00} (goal >= {RatioGoal:0.0}: {Verdict(median.Ratio >= RatioGoal)})"));
         Console.WriteLine(Invariant($"highest peak above the first idle {above:0.0} MiB (goal < {MemoryGoalMebibytes:0} MiB: {Verdict(above < MemoryGoalMebibytes)})"));
+        Console.WriteLine(Invariant($"median of the runs' ratios ours/curl one after another {Median(r => r.Ratio):0.00}"));
+        double ratio = Median(r => r.ParallelRatio);
+        Console.WriteLine(Invariant($"median of the runs' ratios ours/curl x{FrameworkRoad.DownloadAgentCount} {ratio:0.00} (goal >= {RatioGoal:0.0}: {Verdict(ratio >= RatioGoal)})"));
     }
 
     public static void PrintRun(string label, RunResult result)
