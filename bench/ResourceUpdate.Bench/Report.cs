@@ -21,7 +21,10 @@ internal static class Report
         }
 
         var ours = new UpdateMeasurement(results[0].Ours.Bytes, Median(r => r.Ours.Seconds), (long)Median(r => r.Ours.Frames),
-            (long)Median(r => r.Ours.IdleWorkingSet), (long)Median(r => r.Ours.PeakWorkingSet), (long)Median(r => r.Ours.AllocatedBytes));
+            (long)Median(r => r.Ours.IdleWorkingSet), (long)Median(r => r.Ours.PeakWorkingSet), (long)Median(r => r.Ours.AllocatedBytes))
+        {
+            DurableSeconds = Median(r => r.Ours.DurableSeconds),
+        };
         var median = new RunResult(ours, Median(r => r.CurlSeconds), Median(r => r.ParallelCurlSeconds), results[0].FirstIdleWorkingSet);
         PrintRun("median", median);
         double above = results.Max(r => r.PeakAboveFirstIdle) / RunResult.Mebibyte;
@@ -37,7 +40,7 @@ internal static class Report
         double mebibytes = ours.Bytes / RunResult.Mebibyte;
         Console.WriteLine(string.Join(" | ",
             Invariant($"{label,-7} {ours.Bytes} bytes"),
-            Invariant($"ours {ours.Seconds:0.000} s {mebibytes / ours.Seconds:0} MiB/s"),
+            Invariant($"ours {ours.Seconds:0.000} s {mebibytes / ours.Seconds:0} MiB/s (on disk at {ours.DurableSeconds:0.000} s)"),
             Invariant($"curl {result.CurlSeconds:0.000} s {mebibytes / result.CurlSeconds:0} MiB/s, ratio {result.Ratio:0.00}"),
             Invariant($"curl x{FrameworkRoad.DownloadAgentCount} {result.ParallelCurlSeconds:0.000} s {mebibytes / result.ParallelCurlSeconds:0} MiB/s, ratio {result.ParallelRatio:0.00}"),
             Invariant($"working set idle {MiB(ours.IdleWorkingSet)} MiB, peak {MiB(ours.PeakWorkingSet)} MiB"),

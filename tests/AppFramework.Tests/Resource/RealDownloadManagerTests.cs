@@ -65,8 +65,11 @@ public sealed class RealDownloadManagerTests : FrameworkTest
     private string[] LeftOvers(params string[] patterns) =>
         patterns.SelectMany(pattern => Directory.GetFiles(m_Workspace.ReadWritePath, pattern, SearchOption.AllDirectories)).ToArray();
 
-    private string[] LocalListNames() =>
-        VersionListSerializer.ReadFile(Path.Combine(m_Workspace.ReadWritePath, ResourceFileNames.LocalVersionList)).Resources.Select(resource => resource.FullName).ToArray();
+    private string[] LocalListNames()
+    {
+        LocalListWriter.Flush(m_Workspace.LocalListPath);
+        return VersionListSerializer.ReadFile(m_Workspace.LocalListPath).Resources.Select(resource => resource.FullName).ToArray();
+    }
 
     private string LoadText(string assetName)
     {

@@ -1,0 +1,160 @@
+using System.Collections.Concurrent;
+
+namespace AppFramework.Resource;
+
+/// <summary>
+/// Saves the local version list off the main thread. A save first makes the resource files the
+/// list newly names reach the disk, then replaces the list atomically, then deletes the files the
+/// list no longer names: a list on disk never names a file that is not there and right, even after
+/// a power cut, and neither the main thread nor the resource update waits for the disk. Saves that
+/// come faster than the disk fold into one of the newest list. There is one writer per list in the
+/// process. A save that fails is an error on the framework log; the old list stays, and what the
+/// save was to make durable and delete goes with the next save.
+/// </summary>
+internal sealed class LocalListWriter
+{
+    private static readonly ConcurrentDictionary<string, LocalListWriter> s_ByPath = new(StringComparer.Ordinal);
+    private static readonly TimeSpan s_LongWait = TimeSpan.FromSeconds(2);
+    // Flushing an update's resources takes seconds on a slow disk; far more means a stuck one.
+    private static readonly TimeSpan s_WaitLimit = TimeSpan.FromMinutes(2);
+
+    private readonly string m_Path;
+    private readonly object m_Lock = new();
+    private readonly List<(string Name, string Path)> m_Durable = new();
+    private readonly List<string> m_Deletions = new();
+    private VersionList? m_List;
+    private bool m_Due;
+    private bool m_Writing;
+
+    private LocalListWriter(string path) => m_Path = path;
+
+    public static LocalListWriter Of(string fullPath) => s_ByPath.GetOrAdd(fullPath, static path => new LocalListWriter(path));
+
+    /// <summary>Waits until what was handed over for the list at <paramref name="fullPath"/> is saved, if anything was.</summary>
+    public static void Flush(string fullPath)
+    {
+        if (s_ByPath.TryGetValue(fullPath, out var writer)) writer.Flush();
+    }
+
+    /// <summary>Waits until every writer of the process is idle, so no save outlives a reset of the framework.</summary>
+    public static void FlushAll()
+    {
+        foreach (var writer in s_ByPath.Values) writer.Flush();
+    }
+
+    /// <summary>Hands a save over and returns.</summary>
+    /// <param name="list">The list to save, or null when only deletions are due.</param>
+    /// <param name="durable">Resources (full name, file) the list names that must reach the disk before it.</param>
+    /// <param name="deletions">Files to delete once the list is saved.</param>
+    public void Save(VersionList? list, IEnumerable<(string Name, string Path)> durable, IEnumerable<string> deletions)
+    {
+        lock (m_Lock)
+        {
+            if (list is not null) m_List = list;
+            m_Durable.AddRange(durable);
+            m_Deletions.AddRange(deletions);
+            m_Due = true;
+            if (m_Writing) return;
+            m_Writing = true;
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static writer => writer.WritePending(), this, preferLocal: false);
+    }
+
+    /// <summary>Waits until what was handed over is saved; after a limit it says so on the log and goes on.</summary>
+    public void Flush()
+    {
+        lock (m_Lock)
+        {
+            if (m_Writing) BlockingWait.Until(WaitWhileWriting, $"the save of the local version list '{m_Path}'", s_LongWait, s_WaitLimit);
+        }
+    }
+
+    /// <summary>Under the lock: waits up to <paramref name="timeout"/> for the worker to finish; true once it has.</summary>
+    private bool WaitWhileWriting(TimeSpan timeout)
+    {
+        long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        while (m_Writing)
+        {
+            long remaining = deadline - Environment.TickCount64;
+            if (remaining <= 0) return false;
+            Monitor.Wait(m_Lock, TimeSpan.FromMilliseconds(remaining));
+        }
+        return true;
+    }
+
+    private void WritePending()
+    {
+        while (true)
+        {
+            VersionList? list;
+            (string Name, string Path)[] durable;
+            string[] deletions;
+            lock (m_Lock)
+            {
+                if (!m_Due)
+                {
+                    m_Writing = false;
+                    Monitor.PulseAll(m_Lock);
+                    return;
+                }
+                (list, durable, deletions) = (m_List, m_Durable.ToArray(), m_Deletions.ToArray());
+                m_List = null;
+                m_Durable.Clear();
+                m_Deletions.Clear();
+                m_Due = false;
+            }
+            if (Write(list, durable))
+            {
+                foreach (string path in deletions) Delete(path);
+                continue;
+            }
+            // Carried to the next save, which brings a newer list; none is retried before it.
+            lock (m_Lock)
+            {
+                m_List ??= list;
+                m_Durable.InsertRange(0, durable);
+                m_Deletions.InsertRange(0, deletions);
+            }
+        }
+    }
+
+    /// <returns>False when the list could not be saved (said on the log).</returns>
+    private bool Write(VersionList? list, (string Name, string Path)[] durable)
+    {
+        if (list is null) return true;
+        try
+        {
+            var named = list.Resources.Select(resource => resource.FullName).ToHashSet(StringComparer.Ordinal);
+            var gone = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var (name, path) in durable)
+            {
+                if (!named.Contains(name)) continue;
+                if (!ResourceFile.FlushToDisk(path))
+                {
+                    Log.Warning("Resource '{0}' is no longer at '{1}', so the local version list does not name it.", name, path);
+                    gone.Add(name);
+                }
+            }
+            if (gone.Count > 0) list = list with { Resources = list.Resources.Where(resource => !gone.Contains(resource.FullName)).ToArray() };
+            VersionListSerializer.WriteFile(m_Path, list);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or FrameworkException)
+        {
+            Log.Error("Can not save the local version list '{0}': {1} Resources downloaded since its last save are taken up by the next resource check.", m_Path, exception.Message);
+            return false;
+        }
+    }
+
+    private static void Delete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Can not delete the resource file '{0}', which is no longer listed: {1}", path, exception.Message);
+        }
+    }
+}
