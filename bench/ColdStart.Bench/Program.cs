@@ -6,6 +6,11 @@ const int Runs = 21;
 // that line is the cold start. The App's line comes after the frame in which the entry ran.
 const string AppEntryLine = "[App] The game's entry point has run";
 const string BaselineEntryLine = "Entry.Start";
+// In a window, the time to the line written once the first frame is presented.
+const string AppFrameLine = "[App] The first frame is drawn in the window.";
+const string WindowBaselineFrameLine = "First frame drawn.";
+const int WindowWidth = 1280;
+const int WindowHeight = 720;
 
 var root = FindRepositoryRoot(AppContext.BaseDirectory);
 if (root is null)
@@ -19,6 +24,7 @@ var appProgram = Path.Combine(publishFolder, OperatingSystem.IsWindows() ? "App.
 var metadataFolder = Path.Combine(root, "content", "Assets", "GameMain", "Dlls", "Metadata");
 var gameBytes = Path.Combine(root, "content", "Assets", "GameMain", "Dlls", "HotUpdate", "Game.HotUpdate.dll.bytes");
 var baselineDll = Path.Combine(AppContext.BaseDirectory, "ColdStart.Baseline.dll");
+var windowBaselineDll = Path.Combine(AppContext.BaseDirectory, "ColdStart.WindowBaseline.dll");
 
 try
 {
@@ -37,10 +43,25 @@ catch (ChildFailedException exception)
     return 1;
 }
 
+// The window runs draw on a virtual screen of their own, so every run renders the same way whatever display this is started from.
+using var display = VirtualDisplay.Start(WindowWidth, WindowHeight);
+if (display.Error is { } displayError)
+{
+    Console.Error.WriteLine(displayError);
+    return 1;
+}
+// Also when the benchmark is stopped (SIGTERM).
+AppDomain.CurrentDomain.ProcessExit += (_, _) => display.Dispose();
+Dictionary<string, string> onDisplay = new() { ["DISPLAY"] = display.Name };
+Dictionary<string, string> noAvx2 = new() { ["DOTNET_EnableAVX2"] = "0" };
+
 var appTimes = new List<double>();
 var baselineTimes = new List<double>();
 var appExitTimes = new List<double>();
 var baselineExitTimes = new List<double>();
+var appWithoutAvx2Times = new List<double>();
+var appFrameTimes = new List<double>();
+var windowBaselineFrameTimes = new List<double>();
 string? baselineNote = null;
 for (var run = 1; run <= Runs; run++)
 {
@@ -56,7 +77,18 @@ for (var run = 1; run <= Runs; run++)
         baselineTimes.Add(baseline.ToEntry);
         baselineExitTimes.Add(baseline.ToExit);
         baselineNote ??= baseline.Output.Trim();
-        Console.WriteLine($"run {run}: to the entry App {app.ToEntry:F3} s, baseline {baseline.ToEntry:F3} s; to the exit App {app.ToExit:F3} s, baseline {baseline.ToExit:F3} s");
+        // As on a processor without AVX2: the precompiled code must still serve, not be compiled again at run time.
+        var withoutAvx2 = RunChild(appProgram, ["--headless", "--resource-mode", "package", "--splash", "instant", "--skip-frame-waits",
+            "--data-dir", Path.Combine(dataDirectory, "without-avx2"), "--quit-after-entry"], AppEntryLine, noAvx2);
+        appWithoutAvx2Times.Add(withoutAvx2.ToEntry);
+
+        var appFrame = RunChild(appProgram, ["--resource-mode", "package", "--splash", "instant", "--skip-frame-waits",
+            "--data-dir", Path.Combine(dataDirectory, "window"), "--frames", "1"], AppFrameLine, onDisplay);
+        appFrameTimes.Add(appFrame.ToEntry);
+        var windowBaseline = RunChild("dotnet", [windowBaselineDll, $"{WindowWidth}", $"{WindowHeight}"], WindowBaselineFrameLine, onDisplay);
+        windowBaselineFrameTimes.Add(windowBaseline.ToEntry);
+        Console.WriteLine($"run {run}: to the entry App {app.ToEntry:F3} s, baseline {baseline.ToEntry:F3} s; to the exit App {app.ToExit:F3} s, baseline {baseline.ToExit:F3} s; " +
+            $"to the first frame App {appFrame.ToEntry:F3} s, window baseline {windowBaseline.ToEntry:F3} s; App without AVX2 to the entry {withoutAvx2.ToEntry:F3} s");
     }
     catch (ChildFailedException exception)
     {
@@ -74,19 +106,26 @@ var baselineMedian = Median(baselineTimes);
 // Each App run is paired with the baseline run right after it: the machine's speed drifts over
 // the minute the runs take, and a pair's ratio cancels that drift where a ratio of medians does not.
 var pairRatios = appTimes.Zip(baselineTimes, (app, baseline) => app / baseline).ToList();
+var framePairRatios = appFrameTimes.Zip(windowBaselineFrameTimes, (app, baseline) => app / baseline).ToList();
 Console.WriteLine($"baseline: {baselineNote}");
+Console.WriteLine($"to the exit (the App's after its first form and the framework's shutdown): App {Median(appExitTimes):F3} s, baseline {Median(baselineExitTimes):F3} s");
+Console.WriteLine($"median App to the entry as on a processor without AVX2 (DOTNET_EnableAVX2=0): {Median(appWithoutAvx2Times):F3} s");
+Console.WriteLine($"median App to the first frame ({WindowWidth}x{WindowHeight} window on Xvfb, package): {Median(appFrameTimes):F3} s");
+Console.WriteLine($"median window baseline (open a window of the same size, draw one frame): {Median(windowBaselineFrameTimes):F3} s");
+Console.WriteLine($"ratio App/window baseline to the first frame, median of the {Runs} pairs: {Median(framePairRatios):F2} (goal: at most 1.5); ratio of the medians: {Median(appFrameTimes) / Median(windowBaselineFrameTimes):F2}");
 Console.WriteLine($"median App (cold start to the game's entry, headless, package, self-contained composite ReadyToRun): {appMedian:F3} s");
 Console.WriteLine($"median baseline (load metadata and game assembly, call Entry.Start): {baselineMedian:F3} s");
-Console.WriteLine($"ratio App/baseline, median of the {Runs} pairs: {Median(pairRatios):F2} (goal: at most 2); ratio of the medians: {appMedian / baselineMedian:F2}");
-Console.WriteLine($"to the exit (the App's after its first form and the framework's shutdown): App {Median(appExitTimes):F3} s, baseline {Median(baselineExitTimes):F3} s");
+Console.WriteLine($"ratio App/baseline to the game's entry, median of the {Runs} pairs: {Median(pairRatios):F2} (goal: at most 2); ratio of the medians: {appMedian / baselineMedian:F2}");
 return 0;
 
-// Runs the program with the arguments; times from its start to its exit and, when entryLine is
-// given, to the first output line that contains it.
-static (double ToEntry, double ToExit, string Output) RunChild(string program, IReadOnlyList<string> arguments, string? entryLine = null)
+// Runs the program with the arguments (and the environment variables given); times from its
+// start to its exit and, when entryLine is given, to the first output line that contains it.
+static (double ToEntry, double ToExit, string Output) RunChild(string program, IReadOnlyList<string> arguments, string? entryLine = null,
+    IReadOnlyDictionary<string, string>? environment = null)
 {
     var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
     foreach (var argument in arguments) info.ArgumentList.Add(argument);
+    foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
 
     var output = new StringBuilder();
     var errors = new StringBuilder();

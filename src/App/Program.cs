@@ -3,7 +3,6 @@ using App.Editor;
 using App.Logging;
 using App.Running;
 using App.Scene;
-using App.Startup;
 using AppFramework;
 using AppFramework.Resource;
 using AppFramework.Runtime;
@@ -25,8 +24,6 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        WarmUp.StartLibraries(Console.Error);
-        WarmUp.StartScene(args, Console.Error);
         return Run(args, Console.Out, Console.Error);
     }
 
@@ -81,9 +78,11 @@ public static class Program
         var monitor = new RunMonitor(options, world, window, () => clock.Elapsed);
         var presser = options.Press is { } press ? new DialogPresser(press) : null;
         monitor.BeforeFirstFrame();
-        EngineLoop.Run(world, 0, presser is null ? monitor.AfterFrame : frame =>
+        EngineLoop.Run(world, 0, frame =>
         {
-            presser.AfterFrame();
+            // The start-up's end as a player sees it.
+            if (frame == 1 && window is not null) Log.Info("[App] The first frame is drawn in the window.");
+            presser?.AfterFrame();
             monitor.AfterFrame(frame);
         }, options.SkipFrameWaits);
         // The launcher or the game may have quit through the framework already.

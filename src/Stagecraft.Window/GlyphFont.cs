@@ -30,7 +30,7 @@ internal sealed class GlyphFont : IDisposable
             m_Font = Raylib.GetFontDefault();
             return;
         }
-        Raylib.GenTextureMipmaps(ref m_Font.Texture);
+        m_Font.Texture = WithMipmaps(m_Font.Texture);
         Raylib.SetTextureFilter(m_Font.Texture, TextureFilter.Trilinear);
     }
 
@@ -123,6 +123,21 @@ internal sealed class GlyphFont : IDisposable
             cell.U0 + (point.InBox.X - cell.X0) / (cell.X1 - cell.X0) * (cell.U1 - cell.U0),
             cell.V0 + (point.InBox.Y - cell.Y0) / (cell.Y1 - cell.Y0) * (cell.V1 - cell.V0));
         Rlgl.Vertex2f(point.OnScreen.X, point.OnScreen.Y);
+    }
+
+    /// <summary>
+    /// The atlas again with its mipmaps, made on the processor: the graphics driver's own mipmap
+    /// generation costs a tenth of a second at start on a software renderer (it compiles a shader
+    /// for it), the processor's a few milliseconds.
+    /// </summary>
+    private static Texture2D WithMipmaps(Texture2D texture)
+    {
+        var atlas = Raylib.LoadImageFromTexture(texture);
+        Raylib.ImageMipmaps(ref atlas);
+        var mipmapped = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.UnloadTexture(texture);
+        return mipmapped;
     }
 
     private static int[] Codepoints()

@@ -61,7 +61,6 @@ public sealed class SceneSettingsErrorTests : AppSceneTest
     {
         string settingsPath = Path.Combine(Temp.Path, "LauncherScene.json");
         File.WriteAllText(settingsPath, json);
-        LauncherScene.Prefetch(settingsPath, SplashOption.Video, DictionaryOption.Xml);
 
         var exception = Assert.Throws<SceneSetupException>(() => SceneSettingsReader.Read(settingsPath));
 
@@ -91,8 +90,6 @@ public sealed class SceneSettingsErrorTests : AppSceneTest
         File.WriteAllText(Path.Combine(Temp.Path, "T.template.json"), Template);
         string settingsPath = Path.Combine(Temp.Path, "LauncherScene.json");
         File.WriteAllText(settingsPath, $$$"""{"assemblies": {{{assemblies}}}, "scene": {"template": "T.template.json"}, "splashes": {{{splashes}}}}""");
-        // The warm-up passes over what Read refuses; Read reports it.
-        LauncherScene.Prefetch(settingsPath, SplashOption.Video, DictionaryOption.Json);
 
         var exception = Assert.Throws<SceneSetupException>(() =>
             LauncherScene.Read(settingsPath, new SceneOptions(SplashOption.Video, EditorContentFolder: null, ReadWritePath: null)));

@@ -54,7 +54,19 @@ public sealed class LayerTests
             .Select(Path.GetFileNameWithoutExtension)
             .Order(StringComparer.Ordinal);
 
-        Assert.Equal(Layers.SystemAssemblies.Order(StringComparer.Ordinal), projects);
+        Assert.Equal(Layers.SystemAssemblies.Concat(Layers.BuildTimeProjects).Order(StringComparer.Ordinal), projects);
+    }
+
+    [Fact]
+    public void Build_time_projects_are_referenced_as_analyzers_only()
+    {
+        var misuses = Layers.SystemAssemblies
+            .SelectMany(assembly => ProjectReferenceElements(assembly).Select(reference => (Assembly: assembly, Reference: reference)))
+            .Where(entry => Layers.BuildTimeProjects.Contains(ReferencedName(entry.Reference)) && !IsAnalyzerOnly(entry.Reference))
+            .Select(entry => $"{entry.Assembly} references {ReferencedName(entry.Reference)} as more than an analyzer (OutputItemType=\"Analyzer\" ReferenceOutputAssembly=\"false\")")
+            .ToList();
+
+        Assert.True(misuses.Count == 0, string.Join(Environment.NewLine, misuses));
     }
 
     private static string SourceFolder { get; } = typeof(LayerTests).Assembly
@@ -69,13 +81,20 @@ public sealed class LayerTests
         return metadata.AssemblyReferences.Select(handle => metadata.GetString(metadata.GetAssemblyReference(handle).Name)).ToList();
     }
 
-    private static IEnumerable<string> ProjectReferencesOf(string assembly)
+    // A build-time project referenced as an analyzer runs in the compiler, not beside the assembly.
+    private static IEnumerable<string> ProjectReferencesOf(string assembly) =>
+        ProjectReferenceElements(assembly).Where(reference => !IsAnalyzerOnly(reference)).Select(ReferencedName).ToList();
+
+    private static IEnumerable<XElement> ProjectReferenceElements(string assembly) =>
+        XDocument.Load(Path.Combine(SourceFolder, assembly, assembly + ".csproj")).Descendants()
+            .Where(element => element.Name.LocalName is "ProjectReference" or "PackageReference");
+
+    private static string ReferencedName(XElement reference)
     {
-        var project = XDocument.Load(Path.Combine(SourceFolder, assembly, assembly + ".csproj"));
-        return project.Descendants()
-            .Where(element => element.Name.LocalName is "ProjectReference" or "PackageReference")
-            .Select(element => (string)element.Attribute("Include")!)
-            .Select(include => include.EndsWith(".csproj", StringComparison.Ordinal) ? Path.GetFileNameWithoutExtension(include.Replace('\\', '/')) : include)
-            .ToList();
+        string include = (string)reference.Attribute("Include")!;
+        return include.EndsWith(".csproj", StringComparison.Ordinal) ? Path.GetFileNameWithoutExtension(include.Replace('\\', '/')) : include;
     }
+
+    private static bool IsAnalyzerOnly(XElement reference) =>
+        (string?)reference.Attribute("OutputItemType") == "Analyzer" && (string?)reference.Attribute("ReferenceOutputAssembly") == "false";
 }

@@ -16,6 +16,12 @@ public static class Layers
         "Launcher", "FrameworkAdditions", "Network", "UIEffects", "Gizmos", Executable,
     };
 
+    /// <summary>
+    /// Projects under src/ that run at build time, inside the compiler: the system references them
+    /// as analyzers only, so no built assembly refers to them.
+    /// </summary>
+    public static readonly IReadOnlySet<string> BuildTimeProjects = new HashSet<string>(StringComparer.Ordinal) { "Stagecraft.Generators" };
+
     public static readonly IReadOnlyList<LayerRule> Rules =
     [
         new("the engine is the bottom layer and references no other assembly of the system", Only(Engine), AllBut(Engine)),

@@ -54,33 +54,6 @@ public static class LauncherScene
         return scene;
     }
 
-    /// <summary>
-    /// Prepares, on any thread, the component types of the templates that <see cref="Read"/>
-    /// builds for this splash and dictionary, in the order it builds them (see
-    /// <see cref="TemplateReader.Prefetch"/>). Settings it cannot read are left to Read, which
-    /// reports them.
-    /// </summary>
-    public static void Prefetch(string settingsPath, SplashOption splash, DictionaryOption dictionary)
-    {
-        SceneSettings settings;
-        try
-        {
-            settings = SceneSettingsReader.Read(settingsPath);
-            LoadAssemblies(settingsPath, settings.Assemblies);
-        }
-        catch (SceneSetupException)
-        {
-            return;
-        }
-        var binder = new TemplateBinder(settingsPath);
-        var files = binder.TemplateFiles(settings.Scene);
-        if (settings.Splashes.TryGetValue(OptionChoices.Splashes.NameOf(splash), out var splashSettings))
-            files = files.Concat(binder.TemplateFiles(splashSettings));
-        if (settings.Dictionaries.TryGetValue(OptionChoices.Dictionaries.NameOf(dictionary), out var dictionarySettings))
-            files = files.Concat(binder.TemplateFiles(dictionarySettings.Assets));
-        foreach (string file in files) TemplateReader.Prefetch(file);
-    }
-
     private static void LoadAssemblies(string settingsPath, string[] names)
     {
         foreach (string name in names)

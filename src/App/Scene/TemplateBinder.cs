@@ -1,4 +1,3 @@
-using System.Reflection;
 using Launcher.BuiltinData;
 using Stagecraft;
 using Object = Stagecraft.Object;
@@ -47,14 +46,6 @@ public sealed class TemplateBinder(string settingsPath)
         return root;
     }
 
-    /// <summary>The template files that reading <paramref name="settings"/> builds, in the order it builds them.</summary>
-    public IEnumerable<string> TemplateFiles(TemplateSettings settings) =>
-        TemplateFiles(settings.Assets).Prepend(PathOf(settings.Template));
-
-    /// <summary>The template files that binding <paramref name="bindings"/> builds, in order.</summary>
-    public IEnumerable<string> TemplateFiles(AssetBinding[] bindings) =>
-        bindings.Where(binding => binding.Template is not null).SelectMany(binding => TemplateFiles(binding.Template!));
-
     /// <summary>Puts the files of <paramref name="bindings"/> into the components of <paramref name="root"/>, read from <paramref name="templatePath"/>.</summary>
     public void BindAll(SceneObject root, string templatePath, AssetBinding[] bindings, string site)
     {
@@ -65,21 +56,19 @@ public sealed class TemplateBinder(string settingsPath)
     {
         var component = FindComponent(root, templatePath, binding, site);
         var type = component.GetType();
-        var field = type.GetField(binding.Member, BindingFlags.Public | BindingFlags.Instance);
-        var property = field is null ? type.GetProperty(binding.Member, BindingFlags.Public | BindingFlags.Instance) : null;
-        var memberType = field?.FieldType ?? (property?.SetMethod is { IsPublic: true } ? property.PropertyType : null)
-            ?? throw Error(site, $"{type.FullName} has no public field or settable property '{binding.Member}'");
+        // The members templates set, so a binding reaches what a template's field would.
+        var member = TemplateTypes.FindMember(type, binding.Member) is { Kind: TemplateMemberKind.Field or TemplateMemberKind.Property, IsPublic: true } found
+            ? found
+            : throw Error(site, $"{type.FullName} has no public field or settable property '{binding.Member}'");
 
-        object value = Load(memberType, binding, site);
-        if (field is not null) field.SetValue(component, value);
-        else property!.SetValue(component, value);
+        member.SetValue(component, Load(member.ValueType, binding, site));
     }
 
     private Component FindComponent(SceneObject root, string templatePath, AssetBinding binding, string site)
     {
         var obj = binding.Object is "" or "." ? root : root.Transform.Find(binding.Object)?.SceneObject
             ?? throw Error(site, $"the template '{templatePath}' has no object '{binding.Object}'");
-        var type = string.IsNullOrEmpty(binding.Component) ? null : AppFramework.Utility.Assembly.GetType(binding.Component);
+        var type = string.IsNullOrEmpty(binding.Component) ? null : TemplateTypes.Find(binding.Component);
         if (type is null || !typeof(Component).IsAssignableFrom(type))
             throw Error(site, $"'{binding.Component}' is not a component type of the loaded assemblies");
         return obj.GetComponent(type) ?? throw Error(site, $"the object '{obj.Name}' of '{templatePath}' has no {type.FullName}");

@@ -243,7 +243,7 @@ public sealed class DefaultSoundAgentHelper : SoundAgentHelperBase
 
     private void ApplyVolume() => Source.Volume = m_Volume * m_Fade.Factor;
 
-    private enum FadeEnd
+    internal enum FadeEnd
     {
         None,
         Stop,

@@ -1,4 +1,3 @@
-using System.Reactive.Linq;
 using Platform.Reactive;
 using Stagecraft;
 
@@ -11,8 +10,6 @@ namespace Launcher.Splash;
 /// </summary>
 public abstract class Splash : Behaviour
 {
-    private static readonly TimeSpan s_TapQuietTime = TimeSpan.FromMilliseconds(250);
-
     /// <summary>Set in the template: a double tap ends the splash.</summary>
     public bool endByDoubleClick;
 
@@ -29,25 +26,8 @@ public abstract class Splash : Behaviour
 
     /// <summary>
     /// Runs <paramref name="skip"/> for every burst of two or more presses (each within the quiet
-    /// time of the one before), once the quiet time has passed after the burst's last press. The
-    /// subscription ends with this object.
+    /// time of the one before), once the quiet time has passed after the burst's last press
+    /// (<see cref="DoubleTapSkip"/>). The skip ends with this object.
     /// </summary>
-    protected void SkipOnDoubleTap(Action skip) =>
-        DoubleTaps(EngineObservable.EveryUpdate()).Subscribe(_ => skip()).AddTo(this);
-
-    /// <summary>
-    /// Builds the double-tap pipeline over a stream that never emits and drops it. The reactive
-    /// library's generic code is compiled at run time on first use (some 15 ms); paid on a worker,
-    /// it is ready when the splash starts. Touches no world and schedules nothing.
-    /// </summary>
-    public static void WarmUpDoubleTap() => DoubleTaps(Observable.Never<long>()).Subscribe(_ => { }).Dispose();
-
-    // The bursts of presses on the frames of the engine loop.
-    private static IObservable<IList<long>> DoubleTaps(IObservable<long> frames)
-    {
-        var presses = frames.Where(_ => Input.PrimaryButtonDown);
-        return presses
-            .Buffer(presses.Throttle(s_TapQuietTime, EngineScheduler.MainThread))
-            .Where(burst => burst.Count > 1);
-    }
+    protected void SkipOnDoubleTap(Action skip) => new DoubleTapSkip(EngineObservable.EveryUpdate(), skip).AddTo(this);
 }

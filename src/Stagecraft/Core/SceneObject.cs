@@ -84,7 +84,7 @@ public sealed class SceneObject : Object
             throw new ArgumentException($"'{type.FullName}' is not a concrete component type.", nameof(type));
         if (type == typeof(Transform))
             throw new ArgumentException("Every scene object already has a transform.", nameof(type));
-        return AddComponentInstance((Component)Activator.CreateInstance(type, nonPublic: true)!);
+        return AddComponentInstance((Component)TypeModel.Of(type).CreateInstance());
     }
 
     internal Component AddComponentInstance(Component component)
@@ -95,16 +95,13 @@ public sealed class SceneObject : Object
             EnsureRectTransform();
             return m_Transform;
         }
-        if (NeedsRectTransform(component.GetType())) EnsureRectTransform();
+        if (TypeModel.Of(component.GetType()).NeedsRectTransform) EnsureRectTransform();
         component.m_SceneObject = this;
         m_Components.Add(component);
         component.OnAttached();
         if (component is Behaviour behaviour) World.Current.Lifecycle.OnBehaviourAdded(behaviour);
         return component;
     }
-
-    internal static bool NeedsRectTransform(Type componentType) =>
-        Attribute.IsDefined(componentType, typeof(RequireRectTransformAttribute));
 
     /// <summary>Replaces a plain transform by a rect transform that keeps its placement and hierarchy.</summary>
     internal void EnsureRectTransform()

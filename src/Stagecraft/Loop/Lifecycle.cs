@@ -21,7 +21,7 @@ internal sealed class Lifecycle
 
     public void OnBehaviourAdded(Behaviour behaviour)
     {
-        var callbacks = BehaviourCallbacks.Of(behaviour.GetType());
+        var callbacks = TypeModel.Of(behaviour.GetType()).Callbacks;
         behaviour.m_ExecutionOrder = callbacks.ExecutionOrder;
         behaviour.m_Sequence = ++m_NextSequence;
         if (behaviour.m_SceneObject.m_ActiveInHierarchy) Activate(behaviour);
@@ -104,7 +104,7 @@ internal sealed class Lifecycle
     private void Register(Behaviour behaviour)
     {
         m_Behaviours.Add(behaviour);
-        var callbacks = BehaviourCallbacks.Of(behaviour.GetType());
+        var callbacks = TypeModel.Of(behaviour.GetType()).Callbacks;
         if (callbacks.Update) m_Updates.Add(behaviour);
         if (callbacks.LateUpdate) m_LateUpdates.Add(behaviour);
         if (callbacks.DrawGizmos) m_GizmoDrawers.Add(behaviour);

@@ -12,7 +12,7 @@ namespace Stagecraft;
 /// everything else (values, strings, other classes) is taken over as it is. Each original is
 /// copied once, so shared references and cycles keep their shape in the copy.
 /// </summary>
-internal sealed class CopyContext
+public sealed class CopyContext
 {
     private enum Kind
     {
@@ -28,16 +28,20 @@ internal sealed class CopyContext
 
     private readonly Dictionary<object, object> m_Copies = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>Records that <paramref name="copy"/> stands for <paramref name="original"/> in the copy.</summary>
-    public void Register(object original, object copy) => m_Copies.Add(original, copy);
+    internal CopyContext()
+    {
+    }
 
-    public object CopyOf(object original) => m_Copies[original];
+    /// <summary>Records that <paramref name="copy"/> stands for <paramref name="original"/> in the copy.</summary>
+    internal void Register(object original, object copy) => m_Copies.Add(original, copy);
+
+    internal object CopyOf(object original) => m_Copies[original];
 
     /// <summary>True when values of the declared type never need more than a plain assignment.</summary>
-    public static bool IsCopiedAsIs(Type declaredType) =>
+    internal static bool IsCopiedAsIs(Type declaredType) =>
         declaredType.IsValueType || (declaredType.IsSealed && KindOf(declaredType) == Kind.AsIs);
 
-    // Called from the compiled field copiers for every reference-typed field.
+    /// <summary>The copy of a reference-typed field's value; generated and compiled field copiers call it for every such field.</summary>
     public object? CopyValue(object? value)
     {
         if (value is null) return null;
@@ -98,13 +102,11 @@ internal sealed class CopyContext
 
     private object CopySerializable(object original)
     {
-        var type = original.GetType();
+        var type = TypeModel.Of(original.GetType());
         // The constructor runs when there is one, so fields left out of the copy keep their initial values.
-        var copy = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } constructor
-            ? constructor.Invoke(null)
-            : RuntimeHelpers.GetUninitializedObject(type);
+        var copy = type.CanCreate ? type.CreateInstance() : RuntimeHelpers.GetUninitializedObject(type.Type);
         Register(original, copy);
-        FieldCopier.Copy(original, copy, this);
+        type.CopyFields(original, copy, this);
         return copy;
     }
 }

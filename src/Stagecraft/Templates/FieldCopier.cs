@@ -1,54 +1,57 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 using System.Reflection.Emit;
 
 namespace Stagecraft;
 
 /// <summary>
-/// Copies the serialised fields (<see cref="SerializedFields"/>) of one instance onto another of
-/// the same class: value fields by plain assignment, reference fields through
-/// <see cref="CopyContext.CopyValue"/>, read-only fields too, as they belong to the state as much
-/// as the others. A class's first copies go field by field through reflection; from its
-/// <see cref="CompileAfterCopies"/>th on it gets a compiled method, one call per component.
-/// Compiling one costs about a millisecond, hundreds of copies by reflection: a class copied only
-/// a few times (the forms' widgets at start) is not worth it, one copied often (pooled objects)
-/// soon is.
+/// Copies the serialised fields (<see cref="SerializedFields"/>) one class declares from one
+/// instance onto another, by reflection, for the classes the build did not describe: value
+/// fields by plain assignment, reference fields through <see cref="CopyContext.CopyValue"/>,
+/// read-only fields too, as they belong to the state as much as the others. A class's first
+/// copies go field by field; from its <see cref="CompileAfterCopies"/>th on it gets a compiled
+/// method. Compiling one costs about a millisecond, hundreds of copies by reflection: a class
+/// copied only a few times is not worth it, one copied often (pooled objects) soon is.
 /// </summary>
-internal static class FieldCopier
+internal sealed class FieldCopier
 {
     private const int CompileAfterCopies = 32;
 
-    private delegate void CopyFields(object source, object target, CopyContext context);
-
-    private static readonly ConcurrentDictionary<Type, ClassCopier> s_ByType = new();
     private static readonly MethodInfo s_CopyValue = typeof(CopyContext).GetMethod(nameof(CopyContext.CopyValue))!;
 
-    public static void Copy(object source, object target, CopyContext context) =>
-        s_ByType.GetOrAdd(source.GetType(), static type => new ClassCopier(type)).Copy(source, target, context);
+    private readonly Type m_Type;
+    private readonly FieldInfo[] m_Fields;
+    private Action<object, object, CopyContext>? m_Compiled;
+    private int m_Copies;
 
-    private sealed class ClassCopier(Type type)
+    private FieldCopier(Type type, FieldInfo[] fields)
     {
-        private readonly FieldInfo[] m_Fields = SerializedFields.Of(type);
-        private CopyFields? m_Compiled;
-        private int m_Copies;
+        m_Type = type;
+        m_Fields = fields;
+    }
 
-        public void Copy(object source, object target, CopyContext context)
+    /// <summary>The copy of the fields <paramref name="type"/> declares; null when it declares none.</summary>
+    public static Action<object, object, CopyContext>? For(Type type)
+    {
+        var fields = SerializedFields.DeclaredBy(type);
+        return fields.Length == 0 ? null : new FieldCopier(type, fields).Copy;
+    }
+
+    private void Copy(object source, object target, CopyContext context)
+    {
+        if (m_Compiled is null && Interlocked.Increment(ref m_Copies) > CompileAfterCopies) m_Compiled = Compile(m_Type, m_Fields);
+        if (m_Compiled is { } compiled)
         {
-            if (m_Compiled is null && Interlocked.Increment(ref m_Copies) > CompileAfterCopies) m_Compiled = Compile(type, m_Fields);
-            if (m_Compiled is { } compiled)
-            {
-                compiled(source, target, context);
-                return;
-            }
-            foreach (var field in m_Fields)
-            {
-                object? value = field.GetValue(source);
-                field.SetValue(target, CopyContext.IsCopiedAsIs(field.FieldType) ? value : context.CopyValue(value));
-            }
+            compiled(source, target, context);
+            return;
+        }
+        foreach (var field in m_Fields)
+        {
+            object? value = field.GetValue(source);
+            field.SetValue(target, CopyContext.IsCopiedAsIs(field.FieldType) ? value : context.CopyValue(value));
         }
     }
 
-    private static CopyFields Compile(Type type, FieldInfo[] fields)
+    private static Action<object, object, CopyContext> Compile(Type type, FieldInfo[] fields)
     {
         var method = new DynamicMethod($"CopyFieldsOf{type.Name}", typeof(void),
             [typeof(object), typeof(object), typeof(CopyContext)], restrictedSkipVisibility: true);
@@ -76,6 +79,6 @@ internal static class FieldCopier
             il.Emit(OpCodes.Stfld, field);
         }
         il.Emit(OpCodes.Ret);
-        return method.CreateDelegate<CopyFields>();
+        return method.CreateDelegate<Action<object, object, CopyContext>>();
     }
 }

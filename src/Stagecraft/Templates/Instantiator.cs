@@ -88,7 +88,7 @@ internal static class Instantiator
         var type = original.GetType();
         try
         {
-            return (Component)Activator.CreateInstance(type, nonPublic: true)!;
+            return (Component)TypeModel.Of(type).CreateInstance();
         }
         catch (MissingMethodException exception)
         {
@@ -107,7 +107,7 @@ internal static class Instantiator
     {
         try
         {
-            FieldCopier.Copy(original, copy, context);
+            TypeModel.Of(original.GetType()).CopyFields(original, copy, context);
         }
         catch (Exception exception)
         {

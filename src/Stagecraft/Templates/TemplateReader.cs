@@ -59,26 +59,4 @@ public static class TemplateReader
     }
 
     public static SceneObject ReadFile(string path) => Read(File.ReadAllText(path), path);
-
-    /// <summary>
-    /// Prepares, on any thread, what building the template file takes of the component types it
-    /// names (each type's first use costs reflection and type loading), so that a build on the
-    /// main thread finds them ready. Builds and reports nothing: a file or entry it cannot read is
-    /// left to the build, which reports it.
-    /// </summary>
-    public static void Prefetch(string path)
-    {
-        string json;
-        JsonDocument document;
-        try
-        {
-            json = File.ReadAllText(path);
-            document = JsonDocument.Parse(json, s_Options);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or JsonException)
-        {
-            return;
-        }
-        using (document) TemplatePrefetch.Visit(document.RootElement);
-    }
 }

@@ -94,24 +94,24 @@ internal sealed class TemplateValueReader(SceneObject root)
     private void SetMember(object target, string name, CheckedJson json)
     {
         var type = target.GetType();
-        switch (TemplateMembers.Find(type, name))
+        switch (TypeModel.Of(type).FindMember(name))
         {
-            case FieldInfo field when !SerializedFields.IsSerialized(field):
+            case { Kind: TemplateMemberKind.NotSerializedField }:
                 throw json.Error($"{type.FullName}.{name} is not serialised ([NonSerialized] or a delegate), so a template cannot set it");
-            case FieldInfo field:
-                field.SetValue(target, Read(json, field.FieldType));
+            case { Kind: TemplateMemberKind.Field } field:
+                field.SetValue(target, Read(json, field.ValueType));
                 break;
-            case PropertyInfo { SetMethod: null }:
+            case { Kind: TemplateMemberKind.ReadOnlyProperty }:
                 throw json.Error($"the property {type.FullName}.{name} has no setter");
-            case PropertyInfo property:
-                var value = Read(json, property.PropertyType);
+            case { } property:
+                var value = Read(json, property.ValueType);
                 try
                 {
                     property.SetValue(target, value);
                 }
-                catch (TargetInvocationException exception) when (exception.InnerException is { } inner)
+                catch (Exception exception)
                 {
-                    throw json.Error($"setting {type.FullName}.{name} failed: {inner.Message}", inner);
+                    throw json.Error($"setting {type.FullName}.{name} failed: {exception.Message}", exception);
                 }
                 break;
             default:
@@ -230,9 +230,9 @@ internal sealed class TemplateValueReader(SceneObject root)
     private object ReadObject(CheckedJson json, Type type)
     {
         json.Expect(JsonValueKind.Object, $"an object of {type.Name} fields");
-        if (!type.IsValueType && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null)
-            throw json.Error($"{type.FullName} has no parameterless constructor, so a template cannot make one");
-        var instance = Activator.CreateInstance(type, nonPublic: true)!;
+        var model = TypeModel.Of(type);
+        if (!model.CanCreate) throw json.Error($"{type.FullName} has no parameterless constructor, so a template cannot make one");
+        var instance = model.CreateInstance();
         SetMembers(instance, json);
         return instance;
     }

@@ -3,7 +3,11 @@ using System.Reflection;
 
 namespace Stagecraft;
 
-/// <summary>Finds a type by its full name in any loaded assembly, so templates can name the game's own components.</summary>
+/// <summary>
+/// Finds a type by its full name in any loaded assembly, so templates can name the game's own
+/// components. An assembly with a generated table (<see cref="GeneratedTypeDescriptions"/>)
+/// answers from it; the others are asked by reflection.
+/// </summary>
 internal static class TypeLookup
 {
     private static readonly ConcurrentDictionary<string, Type> s_Found = new();
@@ -14,10 +18,17 @@ internal static class TypeLookup
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
         // The assembly named after the type's namespace is asked first: an assembly's first lookup
         // indexes all its type names, which costs milliseconds at start for the framework's large ones.
-        var type = NamedAfterNamespace(assemblies, fullName)?.GetType(fullName, throwOnError: false) ?? FindInAny(assemblies, fullName);
+        var type = (NamedAfterNamespace(assemblies, fullName) is { } named ? FindIn(named, fullName) : null) ?? FindInAny(assemblies, fullName);
         // Misses are not remembered: the assembly that defines the type may be loaded later.
         return type is null ? null : s_Found.GetOrAdd(fullName, type);
     }
+
+    /// <summary>Drops the types found so far (the source of descriptions changed).</summary>
+    public static void Forget() => s_Found.Clear();
+
+    // A generated table answers without the assembly's type names being indexed; a type it does not describe is looked up as usual.
+    private static Type? FindIn(Assembly assembly, string fullName) =>
+        GeneratedTypeDescriptions.Find(assembly, fullName)?.Type ?? assembly.GetType(fullName, throwOnError: false);
 
     /// <summary>The loaded assembly with the longest name that starts the type's full name as a namespace does.</summary>
     private static Assembly? NamedAfterNamespace(Assembly[] assemblies, string fullName)
@@ -48,7 +59,7 @@ internal static class TypeLookup
     private static Type? FindInAny(Assembly[] assemblies, string fullName)
     {
         foreach (var assembly in assemblies)
-            if (assembly.GetType(fullName, throwOnError: false) is { } type) return type;
+            if (FindIn(assembly, fullName) is { } type) return type;
         return null;
     }
 }

@@ -45,6 +45,22 @@ public sealed class DoubleTapSkipTests : SplashSceneTest
         Assert.Equal(skips, SplashEvents.Count(e => e == "end"));
     }
 
+    [Theory]
+    // A burst begun before the splash is gone, and presses only after it.
+    [InlineData(new[] { 300, 400 })]
+    [InlineData(new[] { 500, 600 })]
+    public void Once_the_splash_is_gone_its_skip_is_gone_too(int[] presses)
+    {
+        var splash = AddSplashScene(SplashTemplates.Skeleton(endByDoubleClick: true, animation: null));
+        splash.Show();
+        RunUntil(350, presses);
+
+        splash.Hide();
+        RunUntil(1500, presses);
+
+        Assert.DoesNotContain(DoubleClickLine, Logged.OfLevel(FrameworkLogLevel.Debug));
+    }
+
     [Fact]
     public void Without_endByDoubleClick_presses_are_ignored()
     {

@@ -1,0 +1,6 @@
+namespace Stagecraft.Generators.Tests.Fixtures;
+
+public interface ILabelled
+{
+    string Label { get; set; }
+}
