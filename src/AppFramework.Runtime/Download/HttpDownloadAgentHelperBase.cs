@@ -20,8 +20,8 @@ public abstract class HttpDownloadAgentHelperBase : DownloadAgentHelperBase, IDi
     public int fragmentSize = HttpRequest.DefaultFragmentSize;
 
     // Taken by the writer around handing a fragment on, and by the main thread to change the request,
-    // so that once a reset returns no byte of the old request is handed on.
-    private readonly Lock m_Gate = new();
+    // so that once a reset returns no byte of the old request is handed on. Each copy has its own.
+    [NonSerialized] private readonly Lock m_Gate = new();
     private HttpRequest? m_Request;
     private long m_FromPosition;
     private long m_DownloadLength;
