@@ -138,7 +138,8 @@ public sealed class RemoteUpdateTests : RemoteRoadTest
 
         Assert.NotEmpty(Failures);
         Assert.All(Failures, failure => Assert.EndsWith($"it decompresses to more than the {faulty.Length} bytes it is listed with.", failure));
-        Assert.Empty(Directory.GetFiles(resource.ReadWritePath, "*.tmp"));
+        // The resource's temporary file; the local list's writer may still be saving the list of the others.
+        Assert.Empty(Directory.GetFiles(resource.ReadWritePath, "*.dat.tmp"));
     }
 
     public static TheoryData<string, int> LeftPartialLists => new()

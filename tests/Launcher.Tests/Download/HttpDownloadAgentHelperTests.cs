@@ -218,13 +218,13 @@ public sealed class HttpDownloadAgentHelperTests : DownloadTest
         Assert.Empty(server.Requests);
     }
 
-    /// <summary>Starts a download of a file served slowly and steps until its first bytes are in.</summary>
+    /// <summary>Starts a download of a file served slowly and steps until its first bytes are counted.</summary>
     private void StartSlowTransfer()
     {
         Site.Serve("slow.bin", 200_000);
         Site.Server.Faults.Add("/slow.bin", Fault.BytesPerSecond(50_000));
         m_Helper.Download(Site.AddressOf("slow.bin"), null);
-        StepUntil(() => m_Reports.Count > 0, "the first bytes");
-        Assert.True(m_Helper.DownloadLength > 0);
+        // Bytes are handed on off the main thread; the length that counts them follows on it.
+        StepUntil(() => m_Helper.DownloadLength > 0, "the first bytes counted");
     }
 }
