@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using AppFramework.Setting;
 
 namespace AppFramework.Resource;
 
@@ -11,22 +12,20 @@ namespace AppFramework.Resource;
 /// process. A save that fails is an error on the framework log; the old list stays, and what the
 /// save was to make durable and delete goes with the next save.
 /// </summary>
-internal sealed class LocalListWriter
+internal sealed class LocalListWriter : BackgroundFileWriter<LocalListWriter.Work>
 {
     private static readonly ConcurrentDictionary<string, LocalListWriter> s_ByPath = new(StringComparer.Ordinal);
-    private static readonly TimeSpan s_LongWait = TimeSpan.FromSeconds(2);
     // Flushing an update's resources takes seconds on a slow disk; far more means a stuck one.
     private static readonly TimeSpan s_WaitLimit = TimeSpan.FromMinutes(2);
 
     private readonly string m_Path;
-    private readonly object m_Lock = new();
     private readonly List<(string Name, string Path)> m_Durable = new();
     private readonly List<string> m_Deletions = new();
     private VersionList? m_List;
     private bool m_Due;
-    private bool m_Writing;
 
-    private LocalListWriter(string path) => m_Path = path;
+    private LocalListWriter(string path)
+        : base($"the save of the local version list '{path}'", s_WaitLimit) => m_Path = path;
 
     public static LocalListWriter Of(string fullPath) => s_ByPath.GetOrAdd(fullPath, static path => new LocalListWriter(path));
 
@@ -48,73 +47,41 @@ internal sealed class LocalListWriter
     /// <param name="deletions">Files to delete once the list is saved.</param>
     public void Save(VersionList? list, IEnumerable<(string Name, string Path)> durable, IEnumerable<string> deletions)
     {
-        lock (m_Lock)
+        var durableNow = durable.ToArray();
+        var deletionsNow = deletions.ToArray();
+        HandOver(() =>
         {
             if (list is not null) m_List = list;
-            m_Durable.AddRange(durable);
-            m_Deletions.AddRange(deletions);
+            m_Durable.AddRange(durableNow);
+            m_Deletions.AddRange(deletionsNow);
             m_Due = true;
-            if (m_Writing) return;
-            m_Writing = true;
-        }
-        ThreadPool.UnsafeQueueUserWorkItem(static writer => writer.WritePending(), this, preferLocal: false);
+        });
     }
 
-    /// <summary>Waits until what was handed over is saved; after a limit it says so on the log and goes on.</summary>
-    public void Flush()
+    protected override bool TryTakePending(out Work work)
     {
-        lock (m_Lock)
-        {
-            if (m_Writing) BlockingWait.Until(WaitWhileWriting, $"the save of the local version list '{m_Path}'", s_LongWait, s_WaitLimit);
-        }
-    }
-
-    /// <summary>Under the lock: waits up to <paramref name="timeout"/> for the worker to finish; true once it has.</summary>
-    private bool WaitWhileWriting(TimeSpan timeout)
-    {
-        long deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
-        while (m_Writing)
-        {
-            long remaining = deadline - Environment.TickCount64;
-            if (remaining <= 0) return false;
-            Monitor.Wait(m_Lock, TimeSpan.FromMilliseconds(remaining));
-        }
+        work = m_Due ? new Work(m_List, m_Durable.ToArray(), m_Deletions.ToArray()) : default;
+        if (!m_Due) return false;
+        m_List = null;
+        m_Durable.Clear();
+        m_Deletions.Clear();
+        m_Due = false;
         return true;
     }
 
-    private void WritePending()
+    protected override void Perform(Work work)
     {
-        while (true)
+        if (Write(work.List, work.Durable))
         {
-            VersionList? list;
-            (string Name, string Path)[] durable;
-            string[] deletions;
-            lock (m_Lock)
-            {
-                if (!m_Due)
-                {
-                    m_Writing = false;
-                    Monitor.PulseAll(m_Lock);
-                    return;
-                }
-                (list, durable, deletions) = (m_List, m_Durable.ToArray(), m_Deletions.ToArray());
-                m_List = null;
-                m_Durable.Clear();
-                m_Deletions.Clear();
-                m_Due = false;
-            }
-            if (Write(list, durable))
-            {
-                foreach (string path in deletions) Delete(path);
-                continue;
-            }
-            // Carried to the next save, which brings a newer list; none is retried before it.
-            lock (m_Lock)
-            {
-                m_List ??= list;
-                m_Durable.InsertRange(0, durable);
-                m_Deletions.InsertRange(0, deletions);
-            }
+            foreach (string path in work.Deletions) Delete(path);
+            return;
+        }
+        // Carried to the next save, which brings a newer list; none is retried before it.
+        lock (Gate)
+        {
+            m_List ??= work.List;
+            m_Durable.InsertRange(0, work.Durable);
+            m_Deletions.InsertRange(0, work.Deletions);
         }
     }
 
@@ -157,4 +124,7 @@ internal sealed class LocalListWriter
             Log.Warning("Can not delete the resource file '{0}', which is no longer listed: {1}", path, exception.Message);
         }
     }
+
+    /// <summary>One save: the list (null when only deletions are due), the files to make durable first, the files to delete after.</summary>
+    internal readonly record struct Work(VersionList? List, (string Name, string Path)[] Durable, string[] Deletions);
 }
