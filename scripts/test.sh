@@ -33,8 +33,9 @@ log=$(mktemp)
 trap 'rm -f "$log"' EXIT
 status=0
 # One test project at a time: the window tests and the end-to-end runs each open raylib windows on
-# the same virtual screen, and a test host crashed when they ran side by side.
-xvfb-run -a -s "-screen 0 1280x720x24" \
+# the same virtual screen, and a test host crashed when they ran side by side. The screen does not
+# reset when its last window closes: an App that connected during the reset found no display.
+xvfb-run -a -s "-screen 0 1280x720x24 -noreset" \
   dotnet test Stagecraft.slnx --no-build -c Release -m:1 2>&1 | tee "$log" || status=$?
 
 # One closing line for the whole run, summed over the test projects.
