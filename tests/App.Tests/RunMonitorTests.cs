@@ -102,6 +102,35 @@ public sealed class RunMonitorTests : AppSceneTest
         Assert.Contains($"[App] The game's start had not settled {GiveUpSeconds} s after its entry", Assert.Single(Logged.OfLevel(AppFramework.FrameworkLogLevel.Warning)));
     }
 
+    [Fact]
+    public void A_game_build_whose_status_has_no_settled_property_ends_the_run_once_entered_with_a_warning()
+    {
+        var statusType = OlderGameStatus.With("Entered");
+        var status = new SceneObject("GameStatus").AddComponent(statusType);
+        var monitor = Start(new AppOptions { QuitAfterEntry = true, GiveUpSeconds = GiveUpSeconds });
+        RunSeconds(monitor, 0.5);
+
+        statusType.GetProperty("Entered")!.SetValue(status, true);
+        FireFormOpened();
+        RunSeconds(monitor, 0.5);
+
+        Assert.True(World.QuitRequested, "did not end once the older game was entered and its form open");
+        Assert.False(monitor.Failed);
+        Assert.Contains("has no property 'Settled'", Assert.Single(Logged.OfLevel(AppFramework.FrameworkLogLevel.Warning)));
+    }
+
+    [Fact]
+    public void A_game_build_whose_status_has_no_entered_property_is_logged_once_and_the_run_gives_up_naming_it()
+    {
+        new SceneObject("GameStatus").AddComponent(OlderGameStatus.With("Settled"));
+        var monitor = Start(new AppOptions { QuitAfterEntry = true, GiveUpSeconds = GiveUpSeconds });
+
+        RunSeconds(monitor, GiveUpSeconds + 0.5);
+
+        Assert.True(monitor.Failed);
+        Assert.Contains("has no property 'Entered'", Assert.Single(Logged.OfLevel(AppFramework.FrameworkLogLevel.Error)));
+    }
+
     private RunMonitor Start(AppOptions options)
     {
         var monitor = new RunMonitor(options, World, null, () => TimeSpan.FromSeconds(Time.UnscaledTimeSinceStart));

@@ -24,6 +24,7 @@ public sealed class GameWatch
     private PropertyInfo? m_Settled;
     private EventComponent? m_Events;
     private string? m_FirstFormName;
+    private bool m_StatusUnreadable;
 
     public GameWatch() => m_OnFormOpened = OnFormOpened;
 
@@ -46,7 +47,8 @@ public sealed class GameWatch
             m_Events!.Unsubscribe(OpenUIFormSuccessEventArgs.EventId, m_OnFormOpened);
             Log.Info("[App] The game's first form is open: {0} (frame {1}).", m_FirstFormName, frame);
         }
-        if (SettledAtFrame is null && m_Settled!.GetValue(m_Status) is true)
+        // A game without the property (an older build, say) counts as settled once it is entered.
+        if (SettledAtFrame is null && (m_Settled is null || m_Settled.GetValue(m_Status) is true))
         {
             SettledAtFrame = frame;
             Log.Info("[App] The game's start has settled: every step it awaited on entry has ended (frame {0}).", frame);
@@ -63,12 +65,20 @@ public sealed class GameWatch
 
     private bool TryFindStatus()
     {
+        if (m_StatusUnreadable) return false;
         var status = GameEntry.GetComponent(StatusTypeName);
         if (status is null) return false;
-        m_Entered = status.GetType().GetProperty(EnteredPropertyName)
-            ?? throw new InvalidOperationException($"{StatusTypeName} has no property '{EnteredPropertyName}': the App can not tell when the game is entered.");
-        m_Settled = status.GetType().GetProperty(SettledPropertyName)
-            ?? throw new InvalidOperationException($"{StatusTypeName} has no property '{SettledPropertyName}': the App can not tell when the game's start has settled.");
+        // The game arrives as bytes and may be another build than the App's: what it lacks is logged, not thrown.
+        m_Entered = status.GetType().GetProperty(EnteredPropertyName);
+        if (m_Entered is null)
+        {
+            m_StatusUnreadable = true;
+            Log.Error("[App] {0} has no property '{1}': the App can not tell when the game is entered.", StatusTypeName, EnteredPropertyName);
+            return false;
+        }
+        m_Settled = status.GetType().GetProperty(SettledPropertyName);
+        if (m_Settled is null)
+            Log.Warning("[App] {0} has no property '{1}': the game's start counts as settled once it is entered.", StatusTypeName, SettledPropertyName);
         m_Status = status;
         Log.Info("[App] The game's components are created: {0} is in the scene.", StatusTypeName);
         // Listening before the entry, as the entry may open its form within the frame it runs in.
