@@ -2,6 +2,8 @@ using Raylib_cs;
 
 namespace Stagecraft.Window.Tests;
 
+// In the window collection: raylib's calls are kept to one thread at a time.
+[Collection(WindowCollection.Name)]
 public sealed class AtlasMipmapsTests
 {
     public static TheoryData<PixelFormat, int, int, byte[], byte[][]> Images => new()
