@@ -16,6 +16,7 @@ public static class Entry
         // The launcher leaves its waiting form up; taking it down is the game's task.
         GF.Waiting?.Hide();
         GameWorld.Start();
+        ThingParade.Begin();
         OpenRunningForm();
         GameServerLink.Start();
         GizmoShapes.Show();

@@ -20,6 +20,8 @@ public sealed class RoadTests : IDisposable
     private const string SceneLoaded = "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.";
     // The game's first gizmo pass, in the frame it was entered or the next.
     private const string GizmosDrawn = "[Game] Gizmos drawn: 11 shapes.";
+    // The game's things, shown, some hidden by hand and recycled, and shown again from the pool.
+    private const string ThingsShown = "[Game] Things shown: 22, from the pool: 6.";
     // --quit-after-entry waits for it.
     private const string FormOpen = "[App] The game's first form is open: Assets/GameMain/UI/GameRunningForm.template.json";
 
@@ -64,6 +66,7 @@ public sealed class RoadTests : IDisposable
         LogLines.AssertInOrder(lines, [Entered, SceneLoaded]);
         LogLines.AssertInOrder(lines, [Entered, GizmosDrawn]);
         Assert.Single(lines, line => line.Contains(GizmosDrawn, StringComparison.Ordinal));
+        LogLines.AssertInOrder(lines, [Entered, ThingsShown]);
     }
 
     [Fact]

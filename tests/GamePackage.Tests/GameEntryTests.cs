@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using AppFramework;
 using AppFramework.Resource;
 using AppFramework.Runtime;
+using FrameworkAdditions.ThingRuntime;
 using Launcher;
 using Launcher.Forms;
 using Stagecraft;
@@ -40,6 +41,8 @@ public sealed class GameEntryTests : SceneTest
         Add<SceneComponent>();
         Add<SettingComponent>();
         Add<NetworkComponent>();
+        // Without scene settings: the game adds its thing group itself.
+        Add<ThingComponent>();
         m_Waiting = Add<WaitingComponent>(component => component.waitingFormTemplate = SceneObject.CreateTemplate("Waiting Form").AddComponent<WaitingForm>());
         Add<GF>();
         Step();
@@ -152,6 +155,7 @@ public sealed class GameEntryTests : SceneTest
                 "[Game] Gizmos drawn: 11 shapes.",
                 "[Game] Entity shown: Assets/GameMain/Entities/Beacon.template.json.",
                 "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.",
+                "[Game] Things shown: 22, from the pool: 6.",
                 "[Game] Scene unloaded: Assets/GameMain/Scenes/Playground.scene.json.",
             ],
             // The running form's gradient lines are checked on their own.
@@ -173,6 +177,22 @@ public sealed class GameEntryTests : SceneTest
 
         Assert.Contains($"[Game] Connecting to the game server {address}.", GameLines());
         Assert.True(GF.Network!.GetNetworkChannel("Game")!.Connected);
+    }
+
+    [Fact]
+    public void Entering_shows_the_orbs_in_their_thing_group_and_after_a_round_of_hiding_some_shows_them_again_from_the_pool()
+    {
+        CreateGameComponents(withStatus: true);
+        var things = GameEntry.GetComponent<ThingComponent>()!;
+
+        Enter();
+        StepUntil(() => GameLines().Any(line => line.StartsWith("[Game] Things shown", StringComparison.Ordinal)), "the game's things line");
+
+        Assert.Equal(16, things.GetThingGroup("Default")!.ThingCount);
+        var orb = things.GetThing("orb-1")!;
+        Assert.Equal(("Assets/GameMain/Things/Orb.template.json", "Game.HotUpdate.Orb", "Band"), (orb.ThingAssetName, orb.Logic!.GetType().FullName, orb.Transform.Parent!.Name));
+        Assert.True(orb.SceneObject.ActiveInHierarchy);
+        Assert.Contains("[Game] Things shown: 22, from the pool: 6.", GameLines());
     }
 
     public override void Dispose()

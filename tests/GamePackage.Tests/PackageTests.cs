@@ -13,6 +13,7 @@ public sealed class PackageTests
         "Assets/GameMain/Dlls/Metadata/Stagecraft.dll.bytes",
         "Assets/GameMain/Entities/Beacon.template.json",
         "Assets/GameMain/Scenes/Playground.scene.json",
+        "Assets/GameMain/Things/Orb.template.json",
         "Assets/GameMain/UI/GameRunningForm.template.json",
     ];
 

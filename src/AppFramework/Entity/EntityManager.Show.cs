@@ -17,7 +17,7 @@ public sealed partial class EntityManager
 
         if (entityGroup.InstancePool.Spawn(entityAssetName) is { } instanceObject)
         {
-            InternalShowEntity(entityId, entityAssetName, entityGroup, instanceObject.Target, isNewInstance: false, 0f, userData);
+            InternalShowEntity(entityId, entityAssetName, entityGroup, instanceObject.Target!, isNewInstance: false, 0f, userData);
             return;
         }
 
