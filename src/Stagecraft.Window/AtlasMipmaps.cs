@@ -42,13 +42,15 @@ internal static class AtlasMipmaps
             {
                 byte* row0 = above + (long)2 * y * aboveWidth * channels;
                 byte* row1 = above + (long)Math.Min(2 * y + 1, aboveHeight - 1) * aboveWidth * channels;
-                for (int x = 0; x < width; x++)
-                {
-                    int left = 2 * x * channels, right = Math.Min(2 * x + 1, aboveWidth - 1) * channels;
-                    byte* pixel = level + ((long)y * width + x) * channels;
+                byte* pixel = level + (long)y * width * channels;
+                // Pairs of columns; a last column without a pair is its own neighbour.
+                int paired = aboveWidth / 2;
+                for (int x = 0; x < paired; x++, row0 += 2 * channels, row1 += 2 * channels, pixel += channels)
                     for (int c = 0; c < channels; c++)
-                        pixel[c] = (byte)((row0[left + c] + row0[right + c] + row1[left + c] + row1[right + c] + 2) / 4);
-                }
+                        pixel[c] = (byte)((row0[c] + row0[c + channels] + row1[c] + row1[c + channels] + 2) >> 2);
+                if (paired < width)
+                    for (int c = 0; c < channels; c++)
+                        pixel[c] = (byte)((2 * row0[c] + 2 * row1[c] + 2) >> 2);
             }
             above = level;
             aboveWidth = width;
