@@ -1,4 +1,3 @@
-using System.Globalization;
 using ContentServer;
 using EndToEnd.Support;
 
@@ -193,12 +192,6 @@ public sealed class UpdateRoadTests : IDisposable
         m_Temp.Dispose();
     }
 
-    private (AppRun Run, string[] Log) Run(string[] options, int giveUpSeconds = 20)
-    {
-        string log = m_Temp[$"run-{Guid.NewGuid():N}.log"];
-        string[] checkVersion = options.Contains("--check-version-url") ? [] : ["--check-version-url", m_Server.CheckVersionUrl];
-        var run = AppProcess.Run([.. checkVersion, .. options, "--splash", "instant", "--quit-after-entry", "--give-up-seconds", giveUpSeconds.ToString(CultureInfo.InvariantCulture),
-            "--data-dir", DataFolder, "--log-file", log]);
-        return (run, File.Exists(log) ? File.ReadAllLines(log) : []);
-    }
+    private (AppRun Run, string[] Log) Run(string[] options, int giveUpSeconds = 20) =>
+        UpdatableRun.Run(m_Temp, DataFolder, m_Server.CheckVersionUrl, options, giveUpSeconds);
 }

@@ -88,6 +88,7 @@ public sealed class FrameworkStateTests : SceneTest
         ["AppFramework.Localization.CultureLanguages.s_Languages"] = "a fixed table of culture names",
         ["App.Scene.TemplateBinder.s_FileReaders"] = "a fixed table of file readers",
         ["AppFramework.Setting.SettingsFileWriter.s_ByPath"] = "one writer per settings file for the process, so two helpers never write one file at once; an idle writer holds no content",
+        ["AppFramework.Resource.LocalListWriter.s_ByPath"] = "one writer per local version list for the process, so two lists of one folder never write it at once; the reset lets each finish, and an idle writer holds nothing",
         ["Platform.Reactive.LoopHub.s_Current"] = "the engine streams of one world: the next world gets a hub of its own, and nothing of the old one runs in it",
     };
 
