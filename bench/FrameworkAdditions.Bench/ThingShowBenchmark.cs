@@ -21,18 +21,7 @@ public class ThingShowBenchmark
     private const int ThingCount = 10_000;
     private const string AssetName = "Assets/Things/Orb.template.json";
     private const string GroupName = "Bench";
-    private const float FrameSeconds = 1f / 60f;
-
-    // An orb as the sample game shows it: a rect with an image and an image inside.
-    private const string OrbTemplate = """
-        {
-          "name": "Orb",
-          "rect": {"anchorMin": [0, 0], "anchorMax": [0, 0], "sizeDelta": [30, 30]},
-          "components": [{"type": "Stagecraft.UI.Image", "fields": {"Color": [0.95, 0.7, 0.25, 1]}}],
-          "children": [{"name": "Core", "rect": {"anchorMin": [0.3, 0.3], "anchorMax": [0.7, 0.7], "sizeDelta": [0, 0]},
-                        "components": [{"type": "Stagecraft.UI.Image"}]}]
-        }
-        """;
+    private const float FrameSeconds = BenchScene.FrameSeconds;
 
     private readonly string[] m_ThingIds = Enumerable.Range(0, ThingCount).Select(i => $"orb-{i}").ToArray();
     private readonly SceneObject[] m_Copies = new SceneObject[ThingCount];
@@ -48,16 +37,12 @@ public class ThingShowBenchmark
         m_DataFolder = Directory.CreateTempSubdirectory("thing-bench-").FullName;
         Application.PersistentDataPath = m_DataFolder;
         m_World = World.Create();
-        m_Template = TemplateReader.Read(OrbTemplate, "orb");
+        m_Template = TemplateReader.Read(BenchScene.OrbTemplate, "orb");
 
-        Add<BaseComponent>(b => b.editorResourceMode = false);
-        Add<EventComponent>();
-        Add<ResourceComponent>();
-        // Pools that keep every instance for the whole run and never release on their own.
-        string group = $$"""{"m_Name": "{{GroupName}}", "m_InstanceCapacity": {{2 * ThingCount}}, "m_InstanceExpireTime": 1e9, "m_InstanceAutoReleaseInterval": 1e9}""";
-        string component = $$"""{"type": "{{typeof(ThingComponent).FullName}}", "fields": {"m_ThingHelperTypeName": "{{typeof(BenchThingHelper).FullName}}", "m_ThingGroups": [""" + group + "]}}";
-        m_Things = Object.Instantiate(TemplateReader.Read($$"""{"name": "Thing", "components": [{{component}}]}""", "thing component"))
-            .GetComponent<ThingComponent>()!;
+        BenchScene.Add<BaseComponent>(b => b.editorResourceMode = false);
+        BenchScene.Add<EventComponent>();
+        BenchScene.Add<ResourceComponent>();
+        m_Things = BenchScene.AddThings(GroupName, 2 * ThingCount, $$""" "m_ThingHelperTypeName": "{{typeof(BenchThingHelper).FullName}}",""");
         m_World.Step(FrameSeconds);
         // Every show's asset is the one template, loaded at once.
         FrameworkEntry.GetModule<IThingManager>().SetResourceManager(new OneTemplateLoader(m_Template));
@@ -145,15 +130,6 @@ public class ThingShowBenchmark
     {
         for (int i = 0; i < ThingCount; i++) Object.Destroy(m_Copies[i]);
         m_World.Step(FrameSeconds);
-    }
-
-    private static void Add<T>(Action<T>? configure = null) where T : Component, new()
-    {
-        var obj = new SceneObject(typeof(T).Name);
-        obj.SetActive(false);
-        var component = obj.AddComponent<T>();
-        configure?.Invoke(component);
-        obj.SetActive(true);
     }
 
     public sealed class BenchOrb : ThingLogic;

@@ -1,3 +1,5 @@
+using AppFramework.Runtime;
+using FrameworkAdditions;
 using Launcher;
 using Launcher.Logging;
 
@@ -17,20 +19,22 @@ public static class Entry
         GF.Waiting?.Hide();
         GameWorld.Start();
         ThingParade.Begin();
-        OpenRunningForm();
+        var runningForm = OpenRunningForm();
         GameServerLink.Start();
         GizmoShapes.Show();
+        GameAwaits.Start(runningForm);
     }
 
-    private static void OpenRunningForm()
+    /// <returns>The open, to await; none when there is no UI component.</returns>
+    private static Task<UIForm>? OpenRunningForm()
     {
         if (GF.UI is not { } ui)
         {
             GameLog.Instance.Error("The launcher scene has no UI component, so the game's form can not open.");
-            return;
+            return null;
         }
         // The launcher scene need not set up the game's group.
         if (!ui.HasUIGroup(UIGroupName)) ui.AddUIGroup(UIGroupName);
-        ui.OpenUIForm(GameRunningForm.AssetName, UIGroupName);
+        return ui.OpenUIFormAsync(GameRunningForm.AssetName, UIGroupName, 0);
     }
 }

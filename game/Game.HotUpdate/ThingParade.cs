@@ -41,6 +41,9 @@ public sealed class ThingParade : Behaviour
     [NonSerialized] private int m_Shows;
     [NonSerialized] private int m_ShowsFromPool;
 
+    /// <summary>The parade the game began, while it runs.</summary>
+    public static ThingParade? Current { get; private set; }
+
     /// <summary>Where the orbs stand.</summary>
     public RectTransform Band => m_Band;
 
@@ -56,7 +59,8 @@ public sealed class ThingParade : Behaviour
         var canvas = stage.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingOrder = SortingOrder;
-        stage.AddComponent<ThingParade>().Show(things, events);
+        Current = stage.AddComponent<ThingParade>();
+        Current.Show(things, events);
     }
 
     public int SlotOf(string thingId) => m_Slots[thingId];
@@ -95,7 +99,11 @@ public sealed class ThingParade : Behaviour
         if (Time.TimeSinceStart >= m_NextRoundAt) HideSome();
     }
 
-    protected override void OnDestroy() => GameEntry.GetComponent<EventComponent>()?.Unsubscribe(ShowThingFailureEventArgs.EventId, m_OnShowThingFailure!);
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Current, this)) Current = null;
+        GameEntry.GetComponent<EventComponent>()?.Unsubscribe(ShowThingFailureEventArgs.EventId, m_OnShowThingFailure!);
+    }
 
     private void Show(ThingComponent things, EventComponent events)
     {

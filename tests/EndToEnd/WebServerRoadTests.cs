@@ -39,6 +39,8 @@ public sealed class WebServerRoadTests : IDisposable
         [
             "Check remote version success", $"Update remote version list from '{m_Nginx.BaseAddress}",
             "Check remote resources complete, '1' resources need to update", UpdateStarted, ResourceUpdated, Entered,
+            // The game's own request of the version file, answered by the web server too.
+            "[Game] Awaited the update server's version file.",
         ]);
         var served = Assert.Single(m_Nginx.ServedFor(m_Folder.BuiltinResourcePath, 1));
         Assert.Equal((200, ResourceLength, (string?)null, true), (served.StatusCode, served.BytesSent, served.RangeHeader, served.Completed));
@@ -75,7 +77,8 @@ public sealed class WebServerRoadTests : IDisposable
         LogLines.AssertInOrder(log, ["Check remote version success", "Verify resource 'builtin' success.", "Check remote resources complete, '0' resources need to update", Entered]);
         Assert.DoesNotContain(log, line => line.Contains(UpdateStarted, StringComparison.Ordinal));
         Assert.Single(m_Nginx.ServedFor(m_Folder.BuiltinResourcePath, 1));
-        Assert.Equal(2, m_Nginx.Served.Count(request => request.Path == "/version.json"));
+        // Each launch's version check, and the game's own awaited request of the file once entered.
+        Assert.Equal(4, m_Nginx.Served.Count(request => request.Path == "/version.json"));
     }
 
     public void Dispose()

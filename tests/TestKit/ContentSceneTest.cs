@@ -23,13 +23,18 @@ public abstract class ContentSceneTest : SceneTest
 
     /// <summary>The base, event and resource components; the caller adds the components under test and steps.</summary>
     /// <param name="editorResourceMode">False: the resource manager loads, from whatever package the caller put in place.</param>
-    protected ResourceComponent AddContentScene(bool editorResourceMode = true)
+    /// <param name="configure">Sets the resource component's fields before it wakes, as a scene does (its resource helper, say).</param>
+    protected ResourceComponent AddContentScene(bool editorResourceMode = true, Action<ResourceComponent>? configure = null)
     {
         Directory.CreateDirectory(ContentFolder);
         Directory.CreateDirectory(DataFolder);
         AddBase(b => b.editorResourceMode = editorResourceMode);
         AddComponent<EventComponent>();
-        return AddComponent<ResourceComponent>(r => r.editorContentFolder = ContentFolder);
+        return AddComponent<ResourceComponent>(r =>
+        {
+            r.editorContentFolder = ContentFolder;
+            configure?.Invoke(r);
+        });
     }
 
     /// <summary>Writes each record of that identifier the bus delivers as a line, from now on.</summary>

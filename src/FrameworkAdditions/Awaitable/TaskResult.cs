@@ -39,6 +39,9 @@ public sealed class TaskResult<T> : IReference
     /// <summary>Fails the task; a task completed already refuses it with an error.</summary>
     public void SetException(Exception exception) => m_Source?.SetException(exception);
 
+    /// <summary>Whether this call failed the task; a task completed already keeps its outcome.</summary>
+    public bool TrySetException(Exception exception) => m_Source?.TrySetException(exception) ?? false;
+
     public void Clear()
     {
         UserData = null;

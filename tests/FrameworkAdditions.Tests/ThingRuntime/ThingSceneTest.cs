@@ -29,11 +29,13 @@ public abstract class ThingSceneTest : ContentSceneTest
     protected static List<string> Calls => JournalThingLogic.Calls;
 
     /// <param name="fields">The thing component's scene settings, as the fields of a template.</param>
-    protected ThingComponent AddThingScene(string fields = """{"m_ThingGroups": [{"m_Name": "Props"}]}""")
+    /// <param name="alongside">Adds further components, which wake with the scene's and start in the same step.</param>
+    protected ThingComponent AddThingScene(string fields = """{"m_ThingGroups": [{"m_Name": "Props"}]}""", Action? alongside = null)
     {
         WriteAsset(Crate, """{"name": "Crate", "children": [{"name": "Lid"}]}""");
         WriteAsset(Lamp, """{"name": "Lamp"}""");
         AddContentScene();
+        alongside?.Invoke();
         var component = AddThingComponent(fields);
         Step();
         Shown = Record<ShowThingSuccessEventArgs>(ShowThingSuccessEventArgs.EventId, (sender, e) =>
