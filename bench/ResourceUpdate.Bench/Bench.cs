@@ -1,17 +1,17 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using TestKit;
 
 namespace ResourceUpdate.Bench;
 
 /// <summary>
-/// Builds the content, starts the server and alternates the framework's update with curl's fetch,
-/// three times. All on the main thread and without awaits: the engine's context is installed on
-/// it, and a continuation posted there would wait for a frame.
+/// Builds the content, serves it with nginx and alternates the framework's update with curl's
+/// fetches of the same files. All on the main thread and without awaits: the engine's context is
+/// installed on it, and a continuation posted there would wait for a frame.
 /// </summary>
 internal static class Bench
 {
-    private const int Runs = 3;
-    private static readonly TimeSpan s_ServerStartLimit = TimeSpan.FromSeconds(30);
+    private const int Runs = 7;
 
     public static int Run()
     {
@@ -31,12 +31,12 @@ internal static class Bench
         }
         catch (OperationCanceledException)
         {
-            Console.Error.WriteLine("The benchmark was stopped; its folders and the server are gone.");
+            Console.Error.WriteLine("The benchmark was stopped; its folders and nginx are gone.");
             return 1;
         }
         catch (Exception exception)
         {
-            Console.Error.WriteLine($"The benchmark failed; its folders and the server are gone. {exception}");
+            Console.Error.WriteLine($"The benchmark failed; its folders and nginx are gone. {exception}");
             return 1;
         }
     }
@@ -46,8 +46,8 @@ internal static class Bench
         var clock = Stopwatch.StartNew();
         using var content = BenchContent.Create(stop);
         Console.WriteLine($"Built {content.Build.VersionList.Resources.Count} resources, {content.CompressedLength} bytes to download, in {clock.Elapsed.TotalSeconds:0.0} s under {content.Folder}");
-        using var server = ServerProcess.Start(content.ServerFolder, s_ServerStartLimit);
-        Console.WriteLine($"Content server: process {server.Id} at {server.BaseAddress}");
+        using var server = NginxSite.Start(content.ServerFolder);
+        Console.WriteLine($"nginx: process {server.ProcessId} at {server.BaseAddress}");
         var addresses = content.RemoteResourceNames.Select(name => new Uri(server.BaseAddress, name)).ToArray();
 
         // The warm-up compiles both sides' code and opens connections; it is not counted, but its

@@ -8,8 +8,10 @@ namespace ResourceUpdate.Bench;
 
 /// <summary>
 /// The remote road of a launcher in a fresh world: version list, verification, check, then the
-/// group update, which is what is timed. The scene holds the base, event, download and resource
-/// components in updatable mode, with a new read-write folder every run.
+/// group update, which is what is timed, to its completion; and on to the end of the framework's
+/// shutdown, which waits until the local list and the files it names are on disk. The scene holds
+/// the base, event, download and resource components in updatable mode, with a new read-write
+/// folder every run.
 /// </summary>
 internal static class FrameworkRoad
 {
@@ -30,11 +32,13 @@ internal static class FrameworkRoad
             using var sampler = new WorkingSetSampler();
             var loop = new FrameLoop(world, sampler, stop);
             var scene = BuildScene(out var resource, out var events);
+            var clock = new Stopwatch();
+            UpdateMeasurement measured;
             try
             {
                 loop.Step();
                 resource.UpdatePrefixUri = updatePrefix.AbsoluteUri;
-                return Road(content, resource, events, loop, sampler);
+                measured = Road(content, resource, events, loop, sampler, clock);
             }
             finally
             {
@@ -43,6 +47,7 @@ internal static class FrameworkRoad
                 loop.Step();
                 GameEntry.Shutdown(ShutdownType.None);
             }
+            return measured with { DurableSeconds = clock.Elapsed.TotalSeconds };
         }
         finally
         {
@@ -68,7 +73,8 @@ internal static class FrameworkRoad
         return scene;
     }
 
-    private static UpdateMeasurement Road(BenchContent content, ResourceComponent resource, EventComponent events, FrameLoop loop, WorkingSetSampler sampler)
+    /// <param name="clock">Started with the update and left running.</param>
+    private static UpdateMeasurement Road(BenchContent content, ResourceComponent resource, EventComponent events, FrameLoop loop, WorkingSetSampler sampler, Stopwatch clock)
     {
         if (resource.CheckVersionList(BenchContent.InternalResourceVersion) != CheckVersionListResult.NeedUpdate)
             throw new InvalidOperationException("A fresh read-write folder already has the version list.");
@@ -90,13 +96,13 @@ internal static class FrameworkRoad
         long framesBefore = loop.Frames;
         long allocatedBefore = GC.GetTotalAllocatedBytes();
         bool? updated = null;
-        var clock = Stopwatch.StartNew();
+        clock.Start();
         resource.UpdateResources(BenchContent.Group, (_, succeeded) => updated = succeeded);
         loop.RunUntil(() => updated is not null, s_UpdateLimit, $"the update of group '{BenchContent.Group}'");
-        clock.Stop();
+        double seconds = clock.Elapsed.TotalSeconds;
         if (updated != true || failures.Count > 0)
             throw new InvalidOperationException($"The update failed: {string.Join(" | ", failures)}");
-        return new UpdateMeasurement(updateCompressedLength, clock.Elapsed.TotalSeconds, loop.Frames - framesBefore,
+        return new UpdateMeasurement(updateCompressedLength, seconds, loop.Frames - framesBefore,
             idle, sampler.Peak, GC.GetTotalAllocatedBytes() - allocatedBefore);
     }
 

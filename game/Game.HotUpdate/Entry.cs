@@ -1,3 +1,5 @@
+using AppFramework.Runtime;
+using FrameworkAdditions;
 using Launcher;
 using Launcher.Logging;
 
@@ -16,20 +18,23 @@ public static class Entry
         // The launcher leaves its waiting form up; taking it down is the game's task.
         GF.Waiting?.Hide();
         GameWorld.Start();
-        OpenRunningForm();
+        ThingParade.Begin();
+        var runningForm = OpenRunningForm();
         GameServerLink.Start();
         GizmoShapes.Show();
+        GameAwaits.Start(runningForm);
     }
 
-    private static void OpenRunningForm()
+    /// <returns>The open, to await; none when there is no UI component.</returns>
+    private static Task<UIForm>? OpenRunningForm()
     {
         if (GF.UI is not { } ui)
         {
             GameLog.Instance.Error("The launcher scene has no UI component, so the game's form can not open.");
-            return;
+            return null;
         }
         // The launcher scene need not set up the game's group.
         if (!ui.HasUIGroup(UIGroupName)) ui.AddUIGroup(UIGroupName);
-        ui.OpenUIForm(GameRunningForm.AssetName, UIGroupName);
+        return ui.OpenUIFormAsync(GameRunningForm.AssetName, UIGroupName, 0);
     }
 }

@@ -3,12 +3,15 @@ using Stagecraft;
 
 namespace Game.HotUpdate;
 
-/// <summary>Whether, how and when the game was entered.</summary>
+/// <summary>Whether, how and when the game was entered, and whether its start has settled.</summary>
 public sealed class GameStatus : FrameworkComponent
 {
     [NonSerialized] private double m_EnteredAt;
 
     public bool Entered { get; private set; }
+
+    /// <summary>Every awaited step of the game's start has ended, well or not.</summary>
+    public bool Settled { get; private set; }
 
     /// <summary>The argument of <see cref="Entry.Start"/>: true when the launcher loaded the game and entered it.</summary>
     public bool EnteredByLauncher { get; private set; }
@@ -22,4 +25,6 @@ public sealed class GameStatus : FrameworkComponent
         EnteredByLauncher = byLauncher;
         m_EnteredAt = Time.UnscaledTimeSinceStart;
     }
+
+    internal void MarkSettled() => Settled = true;
 }

@@ -5,7 +5,7 @@ using Object = Stagecraft.Object;
 namespace AppFramework.Runtime;
 
 /// <summary>The scene objects the helpers make from template assets, and how they end: the asset unloaded, the copy destroyed.</summary>
-internal static class TemplateInstances
+public static class TemplateInstances
 {
     /// <summary>
     /// A live copy of a template asset (a template's root object, or a component on it), at the top

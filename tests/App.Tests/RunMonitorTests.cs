@@ -19,9 +19,8 @@ public sealed class RunMonitorTests : AppSceneTest
 
     public RunMonitorTests()
     {
-        var framework = new SceneObject("Framework");
-        framework.AddComponent<BaseComponent>();
-        m_Events = framework.AddComponent<EventComponent>();
+        AddBase();
+        m_Events = AddComponent<EventComponent>();
     }
 
     [Fact]
@@ -67,6 +66,71 @@ public sealed class RunMonitorTests : AppSceneTest
         Assert.Equal(string.Empty, monitor.FailureReason);
     }
 
+    [Fact]
+    public void Once_the_game_is_entered_the_run_ends_one_frame_after_its_form_is_open_and_its_start_has_settled()
+    {
+        var status = new SceneObject("GameStatus").AddComponent<Game.HotUpdate.GameStatus>();
+        var monitor = Start(new AppOptions { QuitAfterEntry = true, GiveUpSeconds = GiveUpSeconds });
+        RunSeconds(monitor, 0.5);
+
+        status.Entered = true;
+        FireFormOpened();
+        RunSeconds(monitor, GiveUpSeconds - 0.5);
+        Assert.False(World.QuitRequested, "ended before the game's start had settled");
+
+        status.Settled = true;
+        RunSeconds(monitor, 0.2);
+
+        Assert.True(World.QuitRequested, "did not end once the game's start had settled");
+        Assert.False(monitor.Failed);
+        Assert.Contains(Logged.Entries, entry => entry.Message.StartsWith("[App] The game's start has settled", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_game_whose_start_does_not_settle_within_the_give_up_seconds_after_its_entry_ends_the_run_with_a_warning()
+    {
+        var status = new SceneObject("GameStatus").AddComponent<Game.HotUpdate.GameStatus>();
+        var monitor = Start(new AppOptions { QuitAfterEntry = true, GiveUpSeconds = GiveUpSeconds });
+        RunSeconds(monitor, 0.5);
+
+        status.Entered = true;
+        FireFormOpened();
+        RunSeconds(monitor, GiveUpSeconds + 0.5);
+
+        Assert.True(World.QuitRequested, "waited for a start that did not settle beyond the give-up seconds");
+        Assert.False(monitor.Failed);
+        Assert.Contains($"[App] The game's start had not settled {GiveUpSeconds} s after its entry", Assert.Single(Logged.OfLevel(AppFramework.FrameworkLogLevel.Warning)));
+    }
+
+    [Fact]
+    public void A_game_build_whose_status_has_no_settled_property_ends_the_run_once_entered_with_a_warning()
+    {
+        var statusType = OlderGameStatus.With("Entered");
+        var status = new SceneObject("GameStatus").AddComponent(statusType);
+        var monitor = Start(new AppOptions { QuitAfterEntry = true, GiveUpSeconds = GiveUpSeconds });
+        RunSeconds(monitor, 0.5);
+
+        statusType.GetProperty("Entered")!.SetValue(status, true);
+        FireFormOpened();
+        RunSeconds(monitor, 0.5);
+
+        Assert.True(World.QuitRequested, "did not end once the older game was entered and its form open");
+        Assert.False(monitor.Failed);
+        Assert.Contains("has no property 'Settled'", Assert.Single(Logged.OfLevel(AppFramework.FrameworkLogLevel.Warning)));
+    }
+
+    [Fact]
+    public void A_game_build_whose_status_has_no_entered_property_is_logged_once_and_the_run_gives_up_naming_it()
+    {
+        new SceneObject("GameStatus").AddComponent(OlderGameStatus.With("Settled"));
+        var monitor = Start(new AppOptions { QuitAfterEntry = true, GiveUpSeconds = GiveUpSeconds });
+
+        RunSeconds(monitor, GiveUpSeconds + 0.5);
+
+        Assert.True(monitor.Failed);
+        Assert.Contains("has no property 'Entered'", Assert.Single(Logged.OfLevel(AppFramework.FrameworkLogLevel.Error)));
+    }
+
     private RunMonitor Start(AppOptions options)
     {
         var monitor = new RunMonitor(options, World, null, () => TimeSpan.FromSeconds(Time.UnscaledTimeSinceStart));
@@ -81,6 +145,12 @@ public sealed class RunMonitorTests : AppSceneTest
             Step();
             monitor.AfterFrame(++m_Frame);
         }
+    }
+
+    private void FireFormOpened()
+    {
+        var form = new SceneObject("Game Form").AddComponent<UIForm>();
+        m_Events.Fire(this, OpenUIFormSuccessEventArgs.Create(AppFramework.UI.OpenUIFormSuccessEventArgs.Create(form, 0f, null)));
     }
 
     private void FireDownloadBytes(long currentLength)

@@ -20,8 +20,25 @@ public sealed class RoadTests : IDisposable
     private const string SceneLoaded = "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.";
     // The game's first gizmo pass, in the frame it was entered or the next.
     private const string GizmosDrawn = "[Game] Gizmos drawn: 11 shapes.";
+    // The game's things, shown, some hidden by hand and recycled, and shown again from the pool.
+    private const string ThingsShown = "[Game] Things shown: 22, from the pool: 6.";
     // --quit-after-entry waits for it.
     private const string FormOpen = "[App] The game's first form is open: Assets/GameMain/UI/GameRunningForm.template.json";
+    // The game's awaited start, which --quit-after-entry waits for too.
+    private const string Settled = "[App] The game's start has settled";
+    private const string VersionFile = "the update server's version file";
+
+    private static readonly string[] s_Awaited =
+    [
+        "[Game] Awaited a batch of its assets.",
+        "[Game] Awaited its dictionary.",
+        "[Game] Awaited entity 2, a second beacon.",
+        "[Game] Awaited thing 'sentinel'.",
+        "[Game] Awaited its running form.",
+        "[Game] Awaited a ping.",
+        "[Game] Awaited the load of scene Assets/GameMain/Scenes/Lookout.scene.json.",
+        "[Game] Awaited the unload of scene Assets/GameMain/Scenes/Lookout.scene.json.",
+    ];
 
     private readonly TempFolder m_Temp = new("end-to-end-");
 
@@ -64,6 +81,11 @@ public sealed class RoadTests : IDisposable
         LogLines.AssertInOrder(lines, [Entered, SceneLoaded]);
         LogLines.AssertInOrder(lines, [Entered, GizmosDrawn]);
         Assert.Single(lines, line => line.Contains(GizmosDrawn, StringComparison.Ordinal));
+        LogLines.AssertInOrder(lines, [Entered, ThingsShown]);
+        foreach (string awaited in s_Awaited) LogLines.AssertInOrder(lines, [Entered, awaited, Settled]);
+        // Nothing here starts the update server, but another program on this machine may serve its address.
+        Assert.Single(lines, line => line.Contains($"[Game] Awaited {VersionFile}.", StringComparison.Ordinal) || line.Contains($"[Game] Awaiting {VersionFile} failed: ", StringComparison.Ordinal));
+        LogLines.AssertInOrder(lines, [Entered, VersionFile, Settled]);
     }
 
     [Fact]
@@ -95,8 +117,13 @@ public sealed class RoadTests : IDisposable
         var lines = File.ReadAllLines(log);
         const string Failure = "Can not load UI form asset 'Assets/GameMain/UI/GameRunningForm.template.json' for UI group 'Default'";
         LogLines.AssertInOrder(lines, [Entered, Failure]);
-        Assert.StartsWith("[Error] ", lines.Single(line => line.Contains(Failure, StringComparison.Ordinal)));
+        // The UI component's error, and the game's awaited open failing with the same message.
+        var failures = lines.Where(line => line.Contains(Failure, StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, failures.Length);
+        Assert.All(failures, line => Assert.StartsWith("[Error] ", line));
+        Assert.Single(failures, line => line.Contains("[Game] Awaiting its running form failed: " + Failure, StringComparison.Ordinal));
         Assert.DoesNotContain(lines, line => line.Contains(FormOpen, StringComparison.Ordinal));
+        LogLines.AssertInOrder(lines, [Entered, Settled]);
     }
 
     public void Dispose() => m_Temp.Dispose();

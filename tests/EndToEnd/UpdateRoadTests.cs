@@ -1,4 +1,3 @@
-using System.Globalization;
 using ContentServer;
 using EndToEnd.Support;
 
@@ -14,6 +13,8 @@ public sealed class UpdateRoadTests : IDisposable
     private const string UpdateStarted = "Start update resources...";
     private const string ResourceUpdated = "Update resource 'builtin' success.";
     private const string VerifyFailed = "Verify resource 'builtin' failure.";
+    // The game awaits the update server's version file once it is entered.
+    private const string VersionFileAwaited = "[Game] Awaited the update server's version file.";
 
     private readonly TempFolder m_Temp = new("end-to-end-");
     private readonly UpdateServer m_Server;
@@ -49,7 +50,7 @@ public sealed class UpdateRoadTests : IDisposable
         var (run, log) = Run(options);
 
         Assert.True(run.ExitCode == 0, name + ": " + run);
-        LogLines.AssertInOrder(log, road);
+        LogLines.AssertInOrder(log, [.. road, VersionFileAwaited]);
         AssertUpdateCompleted(log, "remote");
         Assert.Single(m_Server.Served, request => request.Path == m_Server.BuiltinResourcePath && request.StatusCode == 200);
         Assert.True(File.Exists(LocalResource), $"{name}: the downloaded resource is not in the read-write folder.");
@@ -68,6 +69,7 @@ public sealed class UpdateRoadTests : IDisposable
         [
             "Check remote version failure", "Check local version success, UpdatePrefixUri is 'file:///", "Update local version list from 'file:///",
             "Check local resources complete, '1' resources need to update", UpdateStarted, ResourceUpdated, Entered,
+            $"[Game] Awaiting the update server's version file failed: Requesting '{down}' failed: Connection refused",
         ]);
         AssertUpdateCompleted(firstLog, "local");
         Assert.True(second.ExitCode == 0, second.ToString());
@@ -193,12 +195,6 @@ public sealed class UpdateRoadTests : IDisposable
         m_Temp.Dispose();
     }
 
-    private (AppRun Run, string[] Log) Run(string[] options, int giveUpSeconds = 20)
-    {
-        string log = m_Temp[$"run-{Guid.NewGuid():N}.log"];
-        string[] checkVersion = options.Contains("--check-version-url") ? [] : ["--check-version-url", m_Server.CheckVersionUrl];
-        var run = AppProcess.Run([.. checkVersion, .. options, "--splash", "instant", "--quit-after-entry", "--give-up-seconds", giveUpSeconds.ToString(CultureInfo.InvariantCulture),
-            "--data-dir", DataFolder, "--log-file", log]);
-        return (run, File.Exists(log) ? File.ReadAllLines(log) : []);
-    }
+    private (AppRun Run, string[] Log) Run(string[] options, int giveUpSeconds = 20) =>
+        UpdatableRun.Run(m_Temp, DataFolder, m_Server.CheckVersionUrl, options, giveUpSeconds);
 }

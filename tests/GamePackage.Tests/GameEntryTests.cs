@@ -3,7 +3,9 @@ using System.Net.Sockets;
 using AppFramework;
 using AppFramework.Resource;
 using AppFramework.Runtime;
+using FrameworkAdditions.ThingRuntime;
 using Launcher;
+using Launcher.BuiltinData;
 using Launcher.Forms;
 using Stagecraft;
 using Stagecraft.UI;
@@ -24,6 +26,7 @@ public sealed class GameEntryTests : SceneTest
 
     private readonly List<SceneObject> m_SceneObjects = new();
     private readonly WaitingComponent m_Waiting;
+    private readonly BuildInfo m_BuildInfo = new() { checkVersionUrl = $"http://127.0.0.1:{LocalPorts.Closed()}/version.json" };
 
     public GameEntryTests()
     {
@@ -40,6 +43,13 @@ public sealed class GameEntryTests : SceneTest
         Add<SceneComponent>();
         Add<SettingComponent>();
         Add<NetworkComponent>();
+        Add<LocalizationComponent>();
+        // Without sound groups: the game adds the group it plays in.
+        Add<SoundComponent>();
+        Add<WebRequestComponent>();
+        Add<BuiltinDataComponent>(component => component.buildInfo = m_BuildInfo);
+        // Without scene settings: the game adds its thing group itself.
+        Add<ThingComponent>();
         m_Waiting = Add<WaitingComponent>(component => component.waitingFormTemplate = SceneObject.CreateTemplate("Waiting Form").AddComponent<WaitingForm>());
         Add<GF>();
         Step();
@@ -152,10 +162,44 @@ public sealed class GameEntryTests : SceneTest
                 "[Game] Gizmos drawn: 11 shapes.",
                 "[Game] Entity shown: Assets/GameMain/Entities/Beacon.template.json.",
                 "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.",
+                "[Game] Things shown: 22, from the pool: 6.",
                 "[Game] Scene unloaded: Assets/GameMain/Scenes/Playground.scene.json.",
             ],
-            // The running form's gradient lines are checked on their own.
-            GameLines().Where(line => !line.StartsWith("[Game] Gradient on:", StringComparison.Ordinal)));
+            // The running form's gradient lines and the awaits' lines are checked on their own.
+            GameLines().Where(line => !line.StartsWith("[Game] Gradient on:", StringComparison.Ordinal) && !line.StartsWith("[Game] Await", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Entering_awaits_a_batch_of_its_assets_its_dictionary_an_entity_a_thing_its_form_a_sound_and_a_scene_and_settles_offline_without_the_version_file()
+    {
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+        StepUntil(Settled, "the game's awaits");
+
+        Assert.Equal(AwaitedLines("[Game] Awaiting the update server's version file failed: " + RefusedMessage(m_BuildInfo.checkVersionUrl) + "."), AwaitLines());
+        Assert.Equal("The game is running.", GF.Localization!.GetString("Game.Entered"));
+        var beacons = GF.Entity!.GetEntities("Assets/GameMain/Entities/Beacon.template.json");
+        Assert.Equal([1, 2], beacons.Select(beacon => beacon.Id).Order());
+        var sentinel = GameEntry.GetComponent<ThingComponent>()!.GetThing("sentinel")!;
+        Assert.Equal(("Game.HotUpdate.Sentinel", "Band"), (sentinel.Logic!.GetType().FullName, sentinel.Transform.Parent!.Name));
+        Assert.Empty(GF.Scene!.GetLoadedSceneAssetNames());
+        Assert.DoesNotContain(File.ReadAllLines(LogPath), line => line.Contains("when it's", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Entering_with_the_update_server_up_awaits_its_version_file_too()
+    {
+        string site = Directory.CreateDirectory(Temp["site"]).FullName;
+        File.WriteAllText(Path.Combine(site, "version.json"), """{"LatestGameVersion": "1.0.0"}""");
+        using var server = PythonHttpServer.Start(site);
+        m_BuildInfo.checkVersionUrl = server.AddressOf("version.json");
+        CreateGameComponents(withStatus: true);
+
+        Enter();
+        StepUntil(Settled, "the game's awaits");
+
+        Assert.Equal(AwaitedLines("[Game] Awaited the update server's version file."), AwaitLines());
     }
 
     [Fact]
@@ -173,6 +217,22 @@ public sealed class GameEntryTests : SceneTest
 
         Assert.Contains($"[Game] Connecting to the game server {address}.", GameLines());
         Assert.True(GF.Network!.GetNetworkChannel("Game")!.Connected);
+    }
+
+    [Fact]
+    public void Entering_shows_the_orbs_in_their_thing_group_and_after_a_round_of_hiding_some_shows_them_again_from_the_pool()
+    {
+        CreateGameComponents(withStatus: true);
+        var things = GameEntry.GetComponent<ThingComponent>()!;
+
+        Enter();
+        StepUntil(() => GameLines().Any(line => line.StartsWith("[Game] Things shown", StringComparison.Ordinal)), "the game's things line");
+
+        Assert.Equal(16, things.GetThingGroup("Default")!.ThingCount);
+        var orb = things.GetThing("orb-1")!;
+        Assert.Equal(("Assets/GameMain/Things/Orb.template.json", "Game.HotUpdate.Orb", "Band"), (orb.ThingAssetName, orb.Logic!.GetType().FullName, orb.Transform.Parent!.Name));
+        Assert.True(orb.SceneObject.ActiveInHierarchy);
+        Assert.Contains("[Game] Things shown: 22, from the pool: 6.", GameLines());
     }
 
     public override void Dispose()
@@ -208,10 +268,37 @@ public sealed class GameEntryTests : SceneTest
         Step(2);
     }
 
+    private string LogPath => Path.Combine(DataFolder, "Logs", "app.log");
+
+    /// <summary>The lines of the game's awaits, whatever order they ended in, with the version file's own.</summary>
+    private static string[] AwaitedLines(string versionFileLine) =>
+    [
+        .. new[]
+        {
+            "[Game] Awaited a batch of its assets.",
+            "[Game] Awaited its dictionary.",
+            "[Game] Awaited entity 2, a second beacon.",
+            "[Game] Awaited thing 'sentinel'.",
+            "[Game] Awaited its running form.",
+            "[Game] Awaited a ping.",
+            "[Game] Awaited the load of scene Assets/GameMain/Scenes/Lookout.scene.json.",
+            "[Game] Awaited the unload of scene Assets/GameMain/Scenes/Lookout.scene.json.",
+            versionFileLine,
+        }.Order(StringComparer.Ordinal),
+    ];
+
+    private string[] AwaitLines() =>
+        [.. GameLines().Where(line => line.StartsWith("[Game] Await", StringComparison.Ordinal)).Order(StringComparer.Ordinal)];
+
+    private static bool Settled() => GameEntry.GetComponent("Game.HotUpdate.GameStatus") is { } status && status.GetType().GetProperty("Settled")!.GetValue(status) is true;
+
+    /// <summary>What the web request component reports for an address nothing listens on.</summary>
+    private static string RefusedMessage(string address) => $"Requesting '{address}' failed: Connection refused (127.0.0.1:{new Uri(address).Port})";
+
     /// <summary>The game's lines of the log file, from their prefix on.</summary>
     private string[] GameLines()
     {
-        using var reader = new StreamReader(new FileStream(Path.Combine(DataFolder, "Logs", "app.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+        using var reader = new StreamReader(new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
         return reader.ReadToEnd().Split('\n')
             .Where(line => line.Contains("[Game] ", StringComparison.Ordinal))
             .Select(line => line[line.IndexOf("[Game] ", StringComparison.Ordinal)..].TrimEnd('\r'))

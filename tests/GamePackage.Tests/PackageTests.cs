@@ -12,7 +12,12 @@ public sealed class PackageTests
         "Assets/GameMain/Dlls/Metadata/MetadataList.txt",
         "Assets/GameMain/Dlls/Metadata/Stagecraft.dll.bytes",
         "Assets/GameMain/Entities/Beacon.template.json",
+        "Assets/GameMain/Localization/Game.json",
+        "Assets/GameMain/Localization/Game.xml",
+        "Assets/GameMain/Scenes/Lookout.scene.json",
         "Assets/GameMain/Scenes/Playground.scene.json",
+        "Assets/GameMain/Sounds/Ping.wav",
+        "Assets/GameMain/Things/Orb.template.json",
         "Assets/GameMain/UI/GameRunningForm.template.json",
     ];
 

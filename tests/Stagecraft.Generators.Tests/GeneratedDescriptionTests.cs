@@ -10,7 +10,7 @@ namespace Stagecraft.Generators.Tests;
 /// </summary>
 public sealed class GeneratedDescriptionTests
 {
-    public static TheoryData<string> SystemAssemblies => new() { "Stagecraft", "Platform", "AppFramework.Runtime", "Launcher", "UIEffects" };
+    public static TheoryData<string> SystemAssemblies => new() { "Stagecraft", "Platform", "AppFramework.Runtime", "Launcher", "UIEffects", "FrameworkAdditions" };
 
     public static TheoryData<Type> Fixtures => new()
     {

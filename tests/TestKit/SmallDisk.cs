@@ -55,6 +55,12 @@ public sealed class SmallDisk : IDisposable
         }
     }
 
+    /// <summary>Mounts the disk read-only, so that even root can create or write nothing on it, as in a folder the user may not write to.</summary>
+    public void MakeReadOnly()
+    {
+        if (Run("mount", "-o", "remount,ro", Path) is { } problem) throw new InvalidOperationException($"Could not make the small disk on '{Path}' read-only: {problem}");
+    }
+
     public void Dispose()
     {
         // Lazily, so a file a child process still holds open does not keep the disk mounted.

@@ -7,20 +7,24 @@ namespace App.Running;
 
 /// <summary>
 /// Tells when the launcher has created the game's components, when the game's entry point has
-/// run and when the game's first form has opened, from the game's status component (the launcher
-/// creates it with the game's components and the game marks it entered) and the UI component's
-/// reports on the event bus. The App knows the game only by name: its assembly arrives at run time.
+/// run, when the game's first form has opened and when the game's start has settled (every step
+/// it awaits on entry has ended), from the game's status component (the launcher creates it with
+/// the game's components and the game marks it entered and settled) and the UI component's reports
+/// on the event bus. The App knows the game only by name: its assembly arrives at run time.
 /// </summary>
 public sealed class GameWatch
 {
     public const string StatusTypeName = "Game.HotUpdate.GameStatus";
     private const string EnteredPropertyName = "Entered";
+    private const string SettledPropertyName = "Settled";
 
     private readonly EventHandler<GameEventArgs> m_OnFormOpened;
     private FrameworkComponent? m_Status;
     private PropertyInfo? m_Entered;
+    private PropertyInfo? m_Settled;
     private EventComponent? m_Events;
     private string? m_FirstFormName;
+    private bool m_StatusUnreadable;
 
     public GameWatch() => m_OnFormOpened = OnFormOpened;
 
@@ -30,14 +34,24 @@ public sealed class GameWatch
     /// <summary>The frame at whose end the first form opened since the entry was seen; none before.</summary>
     public int? FirstFormAtFrame { get; private set; }
 
+    /// <summary>The frame at whose end the game's start was seen to have settled; none before.</summary>
+    public int? SettledAtFrame { get; private set; }
+
     public void Poll(int frame)
     {
         if (EnteredAtFrame is null) PollEntry(frame);
-        if (EnteredAtFrame is not null && FirstFormAtFrame is null && m_FirstFormName is not null)
+        if (EnteredAtFrame is null) return;
+        if (FirstFormAtFrame is null && m_FirstFormName is not null)
         {
             FirstFormAtFrame = frame;
             m_Events!.Unsubscribe(OpenUIFormSuccessEventArgs.EventId, m_OnFormOpened);
             Log.Info("[App] The game's first form is open: {0} (frame {1}).", m_FirstFormName, frame);
+        }
+        // A game without the property (an older build, say) counts as settled once it is entered.
+        if (SettledAtFrame is null && (m_Settled is null || m_Settled.GetValue(m_Status) is true))
+        {
+            SettledAtFrame = frame;
+            Log.Info("[App] The game's start has settled: every step it awaited on entry has ended (frame {0}).", frame);
         }
     }
 
@@ -51,10 +65,20 @@ public sealed class GameWatch
 
     private bool TryFindStatus()
     {
+        if (m_StatusUnreadable) return false;
         var status = GameEntry.GetComponent(StatusTypeName);
         if (status is null) return false;
-        m_Entered = status.GetType().GetProperty(EnteredPropertyName)
-            ?? throw new InvalidOperationException($"{StatusTypeName} has no property '{EnteredPropertyName}': the App can not tell when the game is entered.");
+        // The game arrives as bytes and may be another build than the App's: what it lacks is logged, not thrown.
+        m_Entered = status.GetType().GetProperty(EnteredPropertyName);
+        if (m_Entered is null)
+        {
+            m_StatusUnreadable = true;
+            Log.Error("[App] {0} has no property '{1}': the App can not tell when the game is entered.", StatusTypeName, EnteredPropertyName);
+            return false;
+        }
+        m_Settled = status.GetType().GetProperty(SettledPropertyName);
+        if (m_Settled is null)
+            Log.Warning("[App] {0} has no property '{1}': the game's start counts as settled once it is entered.", StatusTypeName, SettledPropertyName);
         m_Status = status;
         Log.Info("[App] The game's components are created: {0} is in the scene.", StatusTypeName);
         // Listening before the entry, as the entry may open its form within the frame it runs in.

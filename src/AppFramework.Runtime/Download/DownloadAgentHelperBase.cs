@@ -1,5 +1,6 @@
 using AppFramework.Download;
 using Stagecraft;
+using Stagecraft.Net;
 
 namespace AppFramework.Runtime;
 
@@ -11,6 +12,13 @@ public abstract class DownloadAgentHelperBase : Behaviour, IDownloadAgentHelper
     /// null. The download component sets it on its helpers.
     /// </summary>
     public Func<Uri, string?>? RedirectRule { get; set; }
+
+    /// <summary>
+    /// Fragments of a body read ahead of the helper's receiver at most (see
+    /// <see cref="HttpRequest.MaxFragmentsInFlight"/>); applies to transfers started
+    /// afterwards. The download component sets it on its helpers.
+    /// </summary>
+    public int FragmentWindow { get; set; } = HttpRequest.DefaultMaxFragmentsInFlight;
 
     public abstract event EventHandler<DownloadAgentHelperUpdateBytesEventArgs>? DownloadAgentHelperUpdateBytes;
 

@@ -1,4 +1,5 @@
 using AppFramework.Download;
+using Stagecraft.Net;
 
 namespace AppFramework.Runtime;
 
@@ -21,6 +22,8 @@ public sealed class DownloadComponent : FrameworkComponent
     /// <summary>Bytes a second a download must average over <see cref="lowSpeedTime"/> seconds, or it fails; 0 is off.</summary>
     public int lowSpeedLimit = DownloadManager.DefaultLowSpeedLimit;
     public float lowSpeedTime = DownloadManager.DefaultLowSpeedTime;
+    /// <summary>Fragments of a body each helper may read ahead of writing them; see <see cref="FragmentWindow"/>.</summary>
+    public int fragmentWindow = HttpRequest.DefaultMaxFragmentsInFlight;
 
     private readonly List<DownloadAgentHelperBase> m_Helpers = new();
     private IDownloadManager m_DownloadManager = null!;
@@ -69,6 +72,24 @@ public sealed class DownloadComponent : FrameworkComponent
         set => m_DownloadManager.LowSpeedTime = lowSpeedTime = value;
     }
 
+    /// <summary>
+    /// The fragment window of every helper, now and later: fragments of a body (each up to the
+    /// helper's fragment size, 256 KiB by default) read from the network ahead of the partial file's
+    /// writer at most, so a disk that stalls for a moment does not stall the transfer, and memory stays
+    /// bounded at the window times the fragment size per agent (2 MiB with the defaults). Applies to
+    /// transfers started afterwards.
+    /// </summary>
+    public int FragmentWindow
+    {
+        get => fragmentWindow;
+        set
+        {
+            if (value <= 0) throw new FrameworkException($"Fragment window {value} is invalid: it must be 1 or more fragments.");
+            fragmentWindow = value;
+            foreach (var helper in m_Helpers) helper.FragmentWindow = value;
+        }
+    }
+
     /// <summary>Bytes per second over the last two seconds; 0 while nothing downloads.</summary>
     public float CurrentSpeed => m_DownloadManager.CurrentSpeed;
 
@@ -99,9 +120,11 @@ public sealed class DownloadComponent : FrameworkComponent
         FlushSize = flushSize;
         LowSpeedLimit = lowSpeedLimit;
         LowSpeedTime = lowSpeedTime;
+        FragmentWindow = fragmentWindow;
         AgentHelpers.Create(this, "Download", downloadAgentHelperTypeName, customDownloadAgentHelper, downloadAgentHelperCount, helper =>
         {
             helper.RedirectRule = m_RedirectRule;
+            helper.FragmentWindow = fragmentWindow;
             m_Helpers.Add(helper);
             m_DownloadManager.AddDownloadAgentHelper(helper);
         });

@@ -6,16 +6,22 @@ namespace AppFramework.Runtime;
 /// <summary>
 /// A download agent helper that fetches one body at a time through <see cref="HttpRequest"/> (http,
 /// https or file addresses): a GET without cookies or caches, ranged when resuming. Bytes are handed
-/// on as they stream in; what may be appended and what counts as complete follow
-/// <see cref="DownloadTransferRules"/>. A request that is reset, replaced or already concluded reports
-/// nothing more. It sets no time-out of its own: the download manager fails a transfer that makes no
-/// progress, and retries are the manager's too. Main thread only.
+/// on as they stream in, off the main thread, by the request's writer
+/// (<see cref="DownloadAgentHelperBase.DownloadAgentHelperUpdateBytes"/>), so a transfer never waits
+/// for frames; their lengths, the end and errors follow on the main thread. What may be appended and
+/// what counts as complete follow <see cref="DownloadTransferRules"/>. A request that is reset,
+/// replaced or already concluded reports nothing more, bytes included: a reset waits for a fragment
+/// being handed on. It sets no time-out of its own: the download manager fails a transfer that makes
+/// no progress, and retries are the manager's too. Called on the main thread.
 /// </summary>
 public abstract class HttpDownloadAgentHelperBase : DownloadAgentHelperBase, IDisposable
 {
     /// <summary>The largest piece of a body handed on at once.</summary>
     public int fragmentSize = HttpRequest.DefaultFragmentSize;
 
+    // Taken by the writer around handing a fragment on, and by the main thread to change the request,
+    // so that once a reset returns no byte of the old request is handed on. Each copy has its own.
+    [NonSerialized] private readonly Lock m_Gate = new();
     private HttpRequest? m_Request;
     private long m_FromPosition;
     private long m_DownloadLength;
@@ -36,8 +42,12 @@ public abstract class HttpDownloadAgentHelperBase : DownloadAgentHelperBase, IDi
     /// <summary>Aborts the transfer in flight; nothing more is reported for it.</summary>
     public sealed override void Reset()
     {
-        var request = m_Request;
-        m_Request = null;
+        HttpRequest? request;
+        lock (m_Gate)
+        {
+            request = m_Request;
+            m_Request = null;
+        }
         m_DownloadLength = 0;
         request?.Dispose();
     }
@@ -54,7 +64,7 @@ public abstract class HttpDownloadAgentHelperBase : DownloadAgentHelperBase, IDi
         if (m_Disposed) return;
         if (disposing && m_Request is { } request)
         {
-            m_Request = null;
+            lock (m_Gate) m_Request = null;
             request.Dispose();
         }
         m_Disposed = true;
@@ -80,8 +90,12 @@ public abstract class HttpDownloadAgentHelperBase : DownloadAgentHelperBase, IDi
             return;
         }
         var request = SetupRequest(uri, fromPosition, toPosition);
-        m_FromPosition = fromPosition;
-        m_Request = request.Send();
+        lock (m_Gate)
+        {
+            m_FromPosition = fromPosition;
+            m_Request = request;
+        }
+        request.Send();
     }
 
     /// <param name="toPosition">The last byte wanted, or -1 for the rest of the body.</param>
@@ -93,8 +107,10 @@ public abstract class HttpDownloadAgentHelperBase : DownloadAgentHelperBase, IDi
             DisableCache = true,
             Timeout = System.Threading.Timeout.InfiniteTimeSpan,
             FragmentSize = fragmentSize,
+            MaxFragmentsInFlight = FragmentWindow,
             OnHeadersReceived = OnHeadersReceived,
-            OnStreamFragmentReceived = OnDataDownloaded,
+            OnStreamFragmentWrite = HandOn,
+            OnStreamFragmentWritten = OnDataDownloaded,
             RedirectRule = RedirectRule,
         };
         if (toPosition >= 0) request.SetRangeHeader(fromPosition, toPosition);
@@ -110,14 +126,25 @@ public abstract class HttpDownloadAgentHelperBase : DownloadAgentHelperBase, IDi
         if (IsCurrent(request) && DownloadTransferRules.CheckHeaders(request.Uri, response, m_FromPosition) is { } verdict) Conclude(verdict);
     }
 
-    protected virtual bool OnDataDownloaded(HttpRequest request, HttpResponse response, byte[] buffer, int length)
+    /// <summary>On the main thread, once the bytes of a fragment have been handed on: counts them and reports the length.</summary>
+    protected virtual void OnDataDownloaded(HttpRequest request, int length)
     {
-        if (!IsCurrent(request)) return true;
+        if (!IsCurrent(request)) return;
         m_DownloadLength += length;
-        PooledEvent.Raise(this, DownloadAgentHelperUpdateBytes, DownloadAgentHelperUpdateBytesEventArgs.Create(buffer, 0, length));
-        // A handler may have reset this helper.
-        if (IsCurrent(request)) PooledEvent.Raise(this, DownloadAgentHelperUpdateLength, DownloadAgentHelperUpdateLengthEventArgs.Create(length));
-        return true;
+        PooledEvent.Raise(this, DownloadAgentHelperUpdateLength, DownloadAgentHelperUpdateLengthEventArgs.Create(length));
+    }
+
+    /// <summary>
+    /// On the request's writer: hands the fragment's bytes on, unless the request is no longer this
+    /// helper's or its headers refuse the body (the main thread then ends the transfer on them).
+    /// </summary>
+    private void HandOn(HttpRequest request, HttpResponse response, byte[] buffer, int length)
+    {
+        lock (m_Gate)
+        {
+            if (request != m_Request || DownloadTransferRules.CheckHeaders(request.Uri, response, m_FromPosition) is not null) return;
+            PooledEvent.Raise(this, DownloadAgentHelperUpdateBytes, DownloadAgentHelperUpdateBytesEventArgs.Create(buffer, 0, length));
+        }
     }
 
     protected virtual void OnRequestFinished(HttpRequest request, HttpResponse? response)

@@ -209,9 +209,12 @@ public sealed class EntityComponent : FrameworkComponent
 
     private void OnShowEntitySuccess(object? sender, AppFramework.Entity.ShowEntitySuccessEventArgs e) => FireOnEventBus(ShowEntitySuccessEventArgs.Create(e));
 
+    // A failure without user data comes from a show that was reported as a success already, whose
+    // show info has gone back to its pool with that report: there is nothing left to report.
     private void OnShowEntityFailure(object? sender, AppFramework.Entity.ShowEntityFailureEventArgs e)
     {
         Log.Warning("Entity {0} ('{1}') was not shown in entity group '{2}': {3}", e.EntityId, e.EntityAssetName, e.EntityGroupName, e.ErrorMessage);
+        if (e.UserData is null) return;
         FireOnEventBus(ShowEntityFailureEventArgs.Create(e));
     }
 

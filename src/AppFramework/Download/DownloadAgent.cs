@@ -5,14 +5,17 @@ namespace AppFramework.Download;
 /// <summary>
 /// Drives one helper through one download at a time: opens the partial file, asks the helper for
 /// the bytes it lacks, writes what arrives, and on completion moves the file into place. Reports
-/// to the manager; everything runs on the main thread, in the manager's update or in the helper's
-/// callbacks.
+/// to the manager. The bytes are written where the helper hands them on, off the main thread for a
+/// helper that streams them there; everything else runs on the main thread, in the manager's update
+/// or in the helper's callbacks, where a failed write is taken up.
 /// </summary>
 internal sealed class DownloadAgent : TimedTaskAgent<DownloadTask>
 {
     private readonly IDownloadAgentHelper m_Helper;
     private readonly DownloadManager m_Manager;
     private PartialFile? m_File;
+    // Set by the writing side when a write failed; once set, nothing more is written.
+    private IOException? m_WriteFailure;
     private long m_SpeedWindowStartedAt;
     private long m_SpeedWindowBytes;
 
@@ -49,6 +52,7 @@ internal sealed class DownloadAgent : TimedTaskAgent<DownloadTask>
 
         StartLength = m_File.Length;
         DownloadedLength = 0;
+        m_WriteFailure = null;
         StartSpeedWindow();
         m_Manager.OnAgentStart(this);
         // A handler of the start event may have removed the download.
@@ -73,24 +77,28 @@ internal sealed class DownloadAgent : TimedTaskAgent<DownloadTask>
         m_Helper.DownloadAgentHelperError -= OnError;
     }
 
+    /// <summary>
+    /// Where the helper hands the bytes on, which may be off the main thread: touches only the partial
+    /// file and the write failure. The helper hands nothing on after its reset, which comes before
+    /// the file is closed or replaced.
+    /// </summary>
     private void OnUpdateBytes(object? sender, DownloadAgentHelperUpdateBytesEventArgs e)
     {
-        if (!IsActive || m_File is null) return;
-        KeepAlive();
+        if (Volatile.Read(ref m_File) is not { } file || Volatile.Read(ref m_WriteFailure) is not null) return;
         try
         {
-            m_File.Write(e.Bytes, e.Offset, e.Length);
+            file.Write(e.Bytes, e.Offset, e.Length);
         }
         catch (IOException exception)
         {
-            m_Helper.Reset();
-            Fail($"Can not write to '{m_File.Path}' while downloading '{Task!.DownloadUri}': {exception.Message}");
+            // Bytes after a failed write would leave a gap in the file; the main thread ends the download.
+            Volatile.Write(ref m_WriteFailure, exception);
         }
     }
 
     private void OnUpdateLength(object? sender, DownloadAgentHelperUpdateLengthEventArgs e)
     {
-        if (!IsActive) return;
+        if (!IsActive || FailedToWrite()) return;
         KeepAlive();
         DownloadedLength += e.DeltaLength;
         m_SpeedWindowBytes += e.DeltaLength;
@@ -99,7 +107,7 @@ internal sealed class DownloadAgent : TimedTaskAgent<DownloadTask>
 
     private void OnComplete(object? sender, DownloadAgentHelperCompleteEventArgs e)
     {
-        if (!IsActive || m_File is null) return;
+        if (!IsActive || m_File is null || FailedToWrite()) return;
         var task = Task!;
         var file = m_File;
         long length = file.Length;
@@ -111,7 +119,7 @@ internal sealed class DownloadAgent : TimedTaskAgent<DownloadTask>
         }
         try
         {
-            m_File = null;
+            Volatile.Write(ref m_File, null);
             file.MoveInto(task.DownloadPath);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -125,11 +133,11 @@ internal sealed class DownloadAgent : TimedTaskAgent<DownloadTask>
 
     private void OnError(object? sender, DownloadAgentHelperErrorEventArgs e)
     {
-        if (!IsActive) return;
+        if (!IsActive || FailedToWrite()) return;
         string message = e.ErrorMessage;
         if (e.DeleteDownloading && m_File is { } file)
         {
-            m_File = null;
+            Volatile.Write(ref m_File, null);
             try
             {
                 file.Delete();
@@ -144,9 +152,10 @@ internal sealed class DownloadAgent : TimedTaskAgent<DownloadTask>
 
     protected override TimeProvider ManagerClock => m_Manager.TimeProvider;
 
-    /// <summary>Fails a transfer that averaged less than the low-speed limit over the last window.</summary>
+    /// <summary>Fails a transfer whose bytes could not be written, or that averaged less than the low-speed limit over the last window.</summary>
     protected override void OnUpdate()
     {
+        if (FailedToWrite()) return;
         var task = Task!;
         if (task.LowSpeedLimit <= 0) return;
         double seconds = Clock.GetElapsedTime(m_SpeedWindowStartedAt).TotalSeconds;
@@ -179,6 +188,15 @@ internal sealed class DownloadAgent : TimedTaskAgent<DownloadTask>
         m_Manager.OnAgentFailure(this, message);
     }
 
+    /// <summary>On the main thread: ends the download when a write failed, naming the file; true when it did.</summary>
+    private bool FailedToWrite()
+    {
+        if (Volatile.Read(ref m_WriteFailure) is not { } failure || m_File is not { } file) return false;
+        ResetHelper();
+        Fail($"Can not write to '{file.Path}' while downloading '{Task!.DownloadUri}': {failure.Message}");
+        return true;
+    }
+
     private void StartSpeedWindow()
     {
         m_SpeedWindowStartedAt = Clock.GetTimestamp();
@@ -189,7 +207,7 @@ internal sealed class DownloadAgent : TimedTaskAgent<DownloadTask>
     private string? CloseFile()
     {
         var file = m_File;
-        m_File = null;
+        Volatile.Write(ref m_File, null);
         try
         {
             file?.Close();

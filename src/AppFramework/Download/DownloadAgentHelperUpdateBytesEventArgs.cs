@@ -1,6 +1,6 @@
 namespace AppFramework.Download;
 
-/// <summary>A fragment of the body: valid only while the handlers run.</summary>
+/// <summary>A fragment of the body: valid only while the handlers run, which may be off the main thread.</summary>
 public sealed class DownloadAgentHelperUpdateBytesEventArgs : FrameworkEventArgs
 {
     public byte[] Bytes { get; private set; } = [];

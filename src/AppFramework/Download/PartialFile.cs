@@ -10,6 +10,8 @@ namespace AppFramework.Download;
 /// never more than FlushSize behind what arrived. Completing moves it into place; until then the
 /// target is untouched, and a transfer cut short leaves a file to resume from. The bytes are hashed
 /// as they arrive, so a file written whole in one attempt need not be read back to be checked.
+/// Bytes may be written from a thread other than the one that closes the file; a write that comes
+/// once the file is closed is dropped, so nothing reaches a file after its download stopped.
 /// </summary>
 internal sealed class PartialFile : IDisposable
 {
@@ -19,6 +21,7 @@ internal sealed class PartialFile : IDisposable
     private readonly int m_FlushSize;
     private readonly long m_StartLength;
     private readonly Crc32 m_Crc = new();
+    private readonly Lock m_Gate = new();
     private byte[]? m_Pending;
     private int m_PendingLength;
 
@@ -34,13 +37,25 @@ internal sealed class PartialFile : IDisposable
     public string Path { get; }
 
     /// <summary>Bytes of the partial download so far, written or pending.</summary>
-    public long Length => m_Stream.Length + m_PendingLength;
+    public long Length
+    {
+        get
+        {
+            lock (m_Gate) return m_Stream.Length + m_PendingLength;
+        }
+    }
 
     /// <summary>
     /// CRC-32 of the whole file as the signed reading the version lists store; null when the file
     /// began with bytes of an earlier attempt, which this one never saw.
     /// </summary>
-    public int? HashCode => m_StartLength == 0 ? unchecked((int)m_Crc.GetCurrentHashAsUInt32()) : null;
+    public int? HashCode
+    {
+        get
+        {
+            lock (m_Gate) return m_StartLength == 0 ? unchecked((int)m_Crc.GetCurrentHashAsUInt32()) : null;
+        }
+    }
 
     public static string PathOf(string downloadPath) => downloadPath + Extension;
 
@@ -57,23 +72,27 @@ internal sealed class PartialFile : IDisposable
         return new PartialFile(path, stream, flushSize);
     }
 
+    /// <summary>Appends the bytes, unless the file is closed already.</summary>
     public void Write(byte[] buffer, int offset, int count)
     {
-        var pending = m_Pending ?? throw new ObjectDisposedException(Path);
-        m_Crc.Append(buffer.AsSpan(offset, count));
-        if (m_PendingLength + count > m_FlushSize) Flush();
-        if (count >= m_FlushSize)
+        lock (m_Gate)
         {
-            m_Stream.Write(buffer, offset, count);
-            return;
+            if (m_Pending is not { } pending) return;
+            m_Crc.Append(buffer.AsSpan(offset, count));
+            if (m_PendingLength + count > m_FlushSize) Flush();
+            if (count >= m_FlushSize)
+            {
+                m_Stream.Write(buffer, offset, count);
+                return;
+            }
+            Buffer.BlockCopy(buffer, offset, pending, m_PendingLength, count);
+            m_PendingLength += count;
+            if (m_PendingLength >= m_FlushSize) Flush();
         }
-        Buffer.BlockCopy(buffer, offset, pending, m_PendingLength, count);
-        m_PendingLength += count;
-        if (m_PendingLength >= m_FlushSize) Flush();
     }
 
-    /// <summary>Writes the pending bytes to the file.</summary>
-    public void Flush()
+    /// <summary>Writes the pending bytes to the file; under the gate.</summary>
+    private void Flush()
     {
         if (m_PendingLength == 0 || m_Pending is null) return;
         m_Stream.Write(m_Pending, 0, m_PendingLength);
@@ -90,7 +109,7 @@ internal sealed class PartialFile : IDisposable
     /// <summary>Closes and deletes the file, so the next attempt starts from zero.</summary>
     public void Delete()
     {
-        m_PendingLength = 0;
+        lock (m_Gate) m_PendingLength = 0;
         Dispose();
         File.Delete(Path);
     }
@@ -106,16 +125,19 @@ internal sealed class PartialFile : IDisposable
     /// <summary>Writes what is pending and closes the file.</summary>
     public void Dispose()
     {
-        if (m_Pending is not { } pending) return;
-        try
+        lock (m_Gate)
         {
-            Flush();
-        }
-        finally
-        {
-            m_Pending = null;
-            ArrayPool<byte>.Shared.Return(pending);
-            m_Stream.Dispose();
+            if (m_Pending is not { } pending) return;
+            try
+            {
+                Flush();
+            }
+            finally
+            {
+                m_Pending = null;
+                ArrayPool<byte>.Shared.Return(pending);
+                m_Stream.Dispose();
+            }
         }
     }
 }

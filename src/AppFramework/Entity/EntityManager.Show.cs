@@ -17,7 +17,7 @@ public sealed partial class EntityManager
 
         if (entityGroup.InstancePool.Spawn(entityAssetName) is { } instanceObject)
         {
-            InternalShowEntity(entityId, entityAssetName, entityGroup, instanceObject.Target, isNewInstance: false, 0f, userData);
+            InternalShowEntity(entityId, entityAssetName, entityGroup, instanceObject.Target!, isNewInstance: false, 0f, userData);
             return;
         }
 
@@ -75,10 +75,12 @@ public sealed partial class EntityManager
     /// <summary>
     /// Shows the entity on an instance that is in use for it. A failure on the way is reported as a
     /// show failure with the exception's text, and undoes nothing: the entity stays where it got to,
-    /// so that it can still be hidden.
+    /// so that it can still be hidden. A success listener that throws makes a failure report too, but
+    /// without the user data, which the success report has handed on already.
     /// </summary>
     private void InternalShowEntity(int entityId, string entityAssetName, EntityGroup entityGroup, object entityInstance, bool isNewInstance, float duration, object? userData)
     {
+        bool reported = false;
         try
         {
             var entity = m_EntityHelper!.CreateEntity(entityInstance, entityGroup, userData);
@@ -99,11 +101,15 @@ public sealed partial class EntityManager
             entity.OnShow(userData);
             info.Status = EntityStatus.Showed;
 
-            if (ShowEntitySuccess is { } handler) Raise(handler, ShowEntitySuccessEventArgs.Create(entity, duration, userData));
+            if (ShowEntitySuccess is { } handler)
+            {
+                reported = true;
+                Raise(handler, ShowEntitySuccessEventArgs.Create(entity, duration, userData));
+            }
         }
         catch (Exception exception) when (ShowEntityFailure != null)
         {
-            ReportShowFailure(entityId, entityAssetName, entityGroup.Name, exception.ToString(), userData);
+            ReportShowFailure(entityId, entityAssetName, entityGroup.Name, exception.ToString(), reported ? null : userData);
         }
     }
 

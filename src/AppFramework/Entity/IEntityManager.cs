@@ -8,8 +8,8 @@ namespace AppFramework.Entity;
 /// hidden entity's instance goes back to its group's pool in the next update and a later show of
 /// the same asset in that group reuses it, at once, inside the show call; otherwise the asset
 /// loads, and the show ends with exactly one <see cref="ShowEntitySuccess"/> or
-/// <see cref="ShowEntityFailure"/>, unless the entity is hidden while it loads. A failure without a
-/// handler is thrown instead. Entities can be attached to each other; hiding a parent hides its
+/// <see cref="ShowEntityFailure"/>, unless the entity is hidden while it loads (a success listener
+/// that throws adds a failure without user data). A failure without a handler is thrown instead. Entities can be attached to each other; hiding a parent hides its
 /// children first. Every refused call throws a framework exception naming what is wrong.
 /// </summary>
 public interface IEntityManager

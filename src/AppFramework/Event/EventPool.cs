@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace AppFramework.Event;
 
 /// <summary>
@@ -9,18 +11,12 @@ namespace AppFramework.Event;
 public sealed class EventPool<T> where T : BaseEventArgs
 {
     private readonly Dictionary<int, EventHandlerList<T>> m_HandlerLists = new();
-    private readonly Queue<QueuedEvent> m_QueuedEvents = new();
-    private readonly object m_QueueLock = new();
+    // Lock-free, so firing from another thread never makes the main thread wait.
+    private readonly ConcurrentQueue<QueuedEvent> m_QueuedEvents = new();
     private EventHandler<T>? m_DefaultHandler;
 
     /// <summary>Records fired and not yet delivered.</summary>
-    public int EventCount
-    {
-        get
-        {
-            lock (m_QueueLock) return m_QueuedEvents.Count;
-        }
-    }
+    public int EventCount => m_QueuedEvents.Count;
 
     /// <summary>
     /// Delivers the records that were queued when the update began; records fired meanwhile wait for
@@ -28,18 +24,9 @@ public sealed class EventPool<T> where T : BaseEventArgs
     /// </summary>
     public void Update(float elapseSeconds, float realElapseSeconds)
     {
-        int count;
-        lock (m_QueueLock) count = m_QueuedEvents.Count;
-        for (int i = 0; i < count; i++)
-        {
-            QueuedEvent queued;
-            lock (m_QueueLock)
-            {
-                // A handler may have cleared the queue.
-                if (!m_QueuedEvents.TryDequeue(out queued)) return;
-            }
-            HandleEvent(queued.Sender, queued.EventArgs);
-        }
+        int count = m_QueuedEvents.Count;
+        // A handler may have cleared the queue.
+        for (int i = 0; i < count && m_QueuedEvents.TryDequeue(out var queued); i++) HandleEvent(queued.Sender, queued.EventArgs);
     }
 
     /// <summary>Gives the queued records back undelivered and forgets every handler.</summary>
@@ -53,15 +40,7 @@ public sealed class EventPool<T> where T : BaseEventArgs
     /// <summary>Gives the queued records back to the reference pool undelivered.</summary>
     public void Clear()
     {
-        while (true)
-        {
-            QueuedEvent queued;
-            lock (m_QueueLock)
-            {
-                if (!m_QueuedEvents.TryDequeue(out queued)) return;
-            }
-            ReferencePool.Release(queued.EventArgs);
-        }
+        while (m_QueuedEvents.TryDequeue(out var queued)) ReferencePool.Release(queued.EventArgs);
     }
 
     /// <summary>The number of handlers subscribed to the identifier.</summary>
@@ -103,7 +82,7 @@ public sealed class EventPool<T> where T : BaseEventArgs
     public void Fire(object? sender, T e)
     {
         CheckEvent(e);
-        lock (m_QueueLock) m_QueuedEvents.Enqueue(new QueuedEvent(sender, e));
+        m_QueuedEvents.Enqueue(new QueuedEvent(sender, e));
     }
 
     /// <summary>Delivers the record at once, then gives it back to the reference pool.</summary>

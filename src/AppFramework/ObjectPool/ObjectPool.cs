@@ -2,8 +2,9 @@ namespace AppFramework.ObjectPool;
 
 internal sealed class ObjectPool<T> : ObjectPoolBase, IObjectPool<T> where T : ObjectBase
 {
-    // Registration order is kept per name, so spawning and releasing are repeatable.
-    private readonly Dictionary<string, List<PooledObject<T>>> m_ObjectsByName = new(StringComparer.Ordinal);
+    // A multi-spawn pool spawns the first registered object of a name; a single-spawn pool the free
+    // one used last, so that the ones left unused are those that expire.
+    private readonly Dictionary<string, NamedObjects<T>> m_ObjectsByName = new(StringComparer.Ordinal);
     private readonly Dictionary<object, PooledObject<T>> m_ObjectsByTarget = new(ReferenceEqualityComparer.Instance);
     private readonly List<PooledObject<T>> m_Objects = new();
     private readonly TimeProvider m_Clock;
@@ -70,10 +71,11 @@ internal sealed class ObjectPool<T> : ObjectPoolBase, IObjectPool<T> where T : O
     {
         if (obj == null) throw new FrameworkException($"Can not register a null object in object pool '{FullName}'.");
         var pooled = new PooledObject<T>(obj, spawned ? 1 : 0);
-        if (!m_ObjectsByTarget.TryAdd(obj.Target, pooled))
+        if (obj.Target is { } target && !m_ObjectsByTarget.TryAdd(target, pooled))
             throw new FrameworkException($"Target of object '{obj.Name}' is already registered in object pool '{FullName}'.");
-        if (!m_ObjectsByName.TryGetValue(obj.Name, out var named)) m_ObjectsByName.Add(obj.Name, named = new List<PooledObject<T>>());
-        named.Add(pooled);
+        if (!m_ObjectsByName.TryGetValue(obj.Name, out var named)) m_ObjectsByName.Add(obj.Name, named = new NamedObjects<T>());
+        named.Count++;
+        if (AllowMultiSpawn || !spawned) named.Spawnable.AddLast(pooled.SpawnableNode);
         m_Objects.Add(pooled);
         obj.LastUseTime = Now;
         if (spawned) obj.OnSpawn();
@@ -86,30 +88,22 @@ internal sealed class ObjectPool<T> : ObjectPoolBase, IObjectPool<T> where T : O
     {
         var pooled = FindSpawnable(name);
         if (pooled == null) return null;
+        if (!AllowMultiSpawn) pooled.SpawnableNode.List!.Remove(pooled.SpawnableNode);
+        // No time is taken: an object in use is never released, and its unspawn stamps it.
         pooled.SpawnCount++;
-        pooled.Object.LastUseTime = Now;
         pooled.Object.OnSpawn();
         return pooled.Object;
     }
 
-    public void Unspawn(T obj) => Unspawn(CheckObject(obj).Target);
+    public void Unspawn(T obj) => UnspawnObject(Find(obj));
 
-    public void Unspawn(object target)
-    {
-        var pooled = Find(target);
-        if (!pooled.IsInUse)
-            throw new FrameworkException($"Object '{pooled.Object.Name}' of object pool '{FullName}' is not in use, so it can not be unspawned.");
-        pooled.Object.LastUseTime = Now;
-        pooled.Object.OnUnspawn();
-        pooled.SpawnCount--;
-        if (Count > m_Capacity && !pooled.IsInUse) Release();
-    }
+    public void Unspawn(object target) => UnspawnObject(Find(target));
 
-    public void SetLocked(T obj, bool locked) => SetLocked(CheckObject(obj).Target, locked);
+    public void SetLocked(T obj, bool locked) => Find(obj).Object.Locked = locked;
 
     public void SetLocked(object target, bool locked) => Find(target).Object.Locked = locked;
 
-    public void SetPriority(T obj, int priority) => SetPriority(CheckObject(obj).Target, priority);
+    public void SetPriority(T obj, int priority) => Find(obj).Object.Priority = priority;
 
     public void SetPriority(object target, int priority) => Find(target).Object.Priority = priority;
 
@@ -147,11 +141,32 @@ internal sealed class ObjectPool<T> : ObjectPoolBase, IObjectPool<T> where T : O
         foreach (var pooled in m_Objects.ToList()) ReleaseObject(pooled, isShutdown: true);
     }
 
+    private void UnspawnObject(PooledObject<T> pooled)
+    {
+        if (!pooled.IsInUse)
+            throw new FrameworkException($"Object '{pooled.Object.Name}' of object pool '{FullName}' is not in use, so it can not be unspawned.");
+        pooled.Object.LastUseTime = Now;
+        pooled.Object.OnUnspawn();
+        pooled.SpawnCount--;
+        if (pooled.IsInUse) return;
+        if (!AllowMultiSpawn) m_ObjectsByName[pooled.Object.Name].Spawnable.AddLast(pooled.SpawnableNode);
+        if (Count > m_Capacity) Release();
+    }
+
     private PooledObject<T>? FindSpawnable(string name)
     {
         if (name == null) throw new FrameworkException($"Object name is invalid; object pool '{FullName}' can not spawn it.");
         if (!m_ObjectsByName.TryGetValue(name, out var named)) return null;
-        return AllowMultiSpawn ? named[0] : named.Find(pooled => !pooled.IsInUse);
+        return AllowMultiSpawn ? named.Spawnable.First?.Value : named.Spawnable.Last?.Value;
+    }
+
+    // An object without a target is found among all objects: only the object itself names it.
+    private PooledObject<T> Find(T obj)
+    {
+        CheckObject(obj);
+        if (obj.Target is { } target) return Find(target);
+        return m_Objects.Find(pooled => ReferenceEquals(pooled.Object, obj))
+            ?? throw new FrameworkException($"Object pool '{FullName}' does not hold object '{obj.Name}'.");
     }
 
     private PooledObject<T> Find(object target)
@@ -167,10 +182,10 @@ internal sealed class ObjectPool<T> : ObjectPoolBase, IObjectPool<T> where T : O
     {
         var obj = pooled.Object;
         m_Objects.Remove(pooled);
-        m_ObjectsByTarget.Remove(obj.Target);
+        if (obj.Target is { } target) m_ObjectsByTarget.Remove(target);
         var named = m_ObjectsByName[obj.Name];
-        named.Remove(pooled);
-        if (named.Count == 0) m_ObjectsByName.Remove(obj.Name);
+        pooled.SpawnableNode.List?.Remove(pooled.SpawnableNode);
+        if (--named.Count == 0) m_ObjectsByName.Remove(obj.Name);
         obj.Release(isShutdown);
         ReferencePool.Release(obj);
     }

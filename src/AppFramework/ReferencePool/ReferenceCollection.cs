@@ -1,15 +1,16 @@
+using System.Collections.Concurrent;
+
 namespace AppFramework;
 
 /// <summary>
-/// The free records of one exact type. Every member may run on any thread; one lock per type keeps
-/// the queue and the counters consistent without making other types wait.
+/// The free records of one exact type. Every member may run on any thread. The free records are in
+/// a lock-free queue and each counter moves atomically on its own, so taking and giving back a
+/// record waits for no other thread; the records in use are the ones acquired and not released.
 /// </summary>
 internal sealed class ReferenceCollection
 {
-    private readonly Queue<IReference> m_References = new();
-    private readonly object m_Lock = new();
+    private readonly ConcurrentQueue<IReference> m_References = new();
     private readonly Type m_ReferenceType;
-    private int m_UsingReferenceCount;
     private int m_AcquireReferenceCount;
     private int m_ReleaseReferenceCount;
     private int m_AddReferenceCount;
@@ -22,97 +23,59 @@ internal sealed class ReferenceCollection
 
     public T Acquire<T>() where T : class, IReference, new()
     {
-        lock (m_Lock)
-        {
-            m_UsingReferenceCount++;
-            m_AcquireReferenceCount++;
-            if (m_References.TryDequeue(out var reference)) return (T)reference;
-        }
-
-        // Constructors are the record's code: run them outside the lock.
-        return new T();
+        Interlocked.Increment(ref m_AcquireReferenceCount);
+        return m_References.TryDequeue(out var reference) ? (T)reference : new T();
     }
 
     public IReference Acquire()
     {
-        lock (m_Lock)
-        {
-            m_UsingReferenceCount++;
-            m_AcquireReferenceCount++;
-            if (m_References.TryDequeue(out var reference)) return reference;
-        }
-
-        return CreateReference();
+        Interlocked.Increment(ref m_AcquireReferenceCount);
+        return m_References.TryDequeue(out var reference) ? reference : CreateReference();
     }
 
     public void Release(IReference reference, bool strictCheck)
     {
         if (strictCheck) ThrowIfAlreadyFree(reference);
-
-        // Clear may release records of its own (even of this type), so it must not run under the lock.
         reference.Clear();
-        lock (m_Lock)
-        {
-            m_References.Enqueue(reference);
-            m_ReleaseReferenceCount++;
-            m_UsingReferenceCount--;
-        }
+        m_References.Enqueue(reference);
+        Interlocked.Increment(ref m_ReleaseReferenceCount);
     }
 
     public void Add(int count)
     {
-        var created = new IReference[count];
-        for (int i = 0; i < count; i++) created[i] = CreateReference();
-        lock (m_Lock)
-        {
-            foreach (var reference in created) m_References.Enqueue(reference);
-            m_AddReferenceCount += count;
-        }
+        for (int i = 0; i < count; i++) m_References.Enqueue(CreateReference());
+        Interlocked.Add(ref m_AddReferenceCount, count);
     }
 
     public void Remove(int count)
     {
-        lock (m_Lock)
-        {
-            int removed = Math.Min(count, m_References.Count);
-            for (int i = 0; i < removed; i++) m_References.Dequeue();
-            m_RemoveReferenceCount += removed;
-        }
+        int removed = 0;
+        while (removed < count && m_References.TryDequeue(out _)) removed++;
+        Interlocked.Add(ref m_RemoveReferenceCount, removed);
     }
 
-    public void RemoveAll()
-    {
-        lock (m_Lock)
-        {
-            m_RemoveReferenceCount += m_References.Count;
-            m_References.Clear();
-        }
-    }
+    public void RemoveAll() => Remove(int.MaxValue);
 
     public ReferencePoolInfo GetInfo()
     {
-        lock (m_Lock)
-        {
-            return new ReferencePoolInfo(
-                m_ReferenceType,
-                m_References.Count,
-                m_UsingReferenceCount,
-                m_AcquireReferenceCount,
-                m_ReleaseReferenceCount,
-                m_AddReferenceCount,
-                m_RemoveReferenceCount);
-        }
+        int acquired = Volatile.Read(ref m_AcquireReferenceCount);
+        int released = Volatile.Read(ref m_ReleaseReferenceCount);
+        return new ReferencePoolInfo(
+            m_ReferenceType,
+            m_References.Count,
+            acquired - released,
+            acquired,
+            released,
+            Volatile.Read(ref m_AddReferenceCount),
+            Volatile.Read(ref m_RemoveReferenceCount));
     }
 
     private void ThrowIfAlreadyFree(IReference reference)
     {
-        lock (m_Lock)
-        {
-            // By identity: records may define their own equality.
-            foreach (var free in m_References)
-                if (ReferenceEquals(free, reference))
-                    throw new FrameworkException("The reference has been released.");
-        }
+        // By identity: records may define their own equality.
+        foreach (var free in m_References)
+            if (ReferenceEquals(free, reference))
+                throw new FrameworkException("The reference has been released.");
     }
 
     private IReference CreateReference() => (IReference)Activator.CreateInstance(m_ReferenceType)!;

@@ -2,14 +2,18 @@ namespace AppFramework.Resource;
 
 /// <summary>
 /// The list of resources in the read-write folder. A resource is put on it only once its file is in
-/// place and verified, and the list is saved atomically, so the saved list never names a file that
-/// is not there. Saving can wait until enough bytes have been recorded: a file that is in place but
-/// not yet listed is found again by the next resource check.
+/// place and verified, and the list is saved atomically, off the main thread, once the files it
+/// newly names have reached the disk (<see cref="LocalListWriter"/>), so the saved list never names a
+/// file that is not there and right. Saving can wait until enough bytes have been recorded: a file
+/// that is in place but not yet listed is found again by the next resource check.
 /// </summary>
 internal sealed class LocalVersionList
 {
     private readonly SortedDictionary<string, VersionListResource> m_Resources = new(StringComparer.Ordinal);
     private readonly List<string> m_FilesToDelete = new();
+    // Listed since the last save: their files must reach the disk before a list that names them.
+    private readonly List<(string Name, string Path)> m_NewlyListed = new();
+    private readonly LocalListWriter m_Writer;
     private readonly string m_Path;
     private string m_ApplicableGameVersion;
     private int m_InternalResourceVersion;
@@ -19,6 +23,7 @@ internal sealed class LocalVersionList
     private LocalVersionList(string path, VersionList versionList)
     {
         m_Path = path;
+        m_Writer = LocalListWriter.Of(path);
         m_ApplicableGameVersion = versionList.ApplicableGameVersion;
         m_InternalResourceVersion = versionList.InternalResourceVersion;
         foreach (var resource in versionList.Resources) m_Resources.Add(resource.FullName, resource);
@@ -26,10 +31,11 @@ internal sealed class LocalVersionList
 
     public IReadOnlyCollection<VersionListResource> Resources => m_Resources.Values;
 
-    /// <summary>The saved list, or an empty one when there is none or it can not be read (said on the log).</summary>
+    /// <summary>The saved list, once a save under way has ended, or an empty one when there is none or it can not be read (said on the log).</summary>
     public static LocalVersionList Load(string readWritePath)
     {
-        string path = Path.Combine(readWritePath, ResourceFileNames.LocalVersionList);
+        string path = Path.GetFullPath(Path.Combine(readWritePath, ResourceFileNames.LocalVersionList));
+        LocalListWriter.Flush(path);
         if (!File.Exists(path)) return new LocalVersionList(path, VersionList.Empty);
         try
         {
@@ -44,9 +50,11 @@ internal sealed class LocalVersionList
 
     public VersionListResource? Find(string fullName) => m_Resources.GetValueOrDefault(fullName);
 
+    /// <summary>Lists a resource whose file is in place and right.</summary>
     public void Set(VersionListResource resource)
     {
         m_Resources[resource.FullName] = resource;
+        m_NewlyListed.Add((resource.FullName, Path.Combine(Path.GetDirectoryName(m_Path)!, ResourceFileNames.GetResource(resource))));
         m_Dirty = true;
     }
 
@@ -73,38 +81,24 @@ internal sealed class LocalVersionList
     }
 
     /// <summary>
-    /// Saves when something changed. A save that fails is logged and tried again at the next save;
-    /// until then the old list stays, which never names more than is there.
+    /// Hands a save to the writer when something changed, and returns. A save that fails is logged
+    /// and its work goes with the next save; until then the old list stays, which never names more
+    /// than is there. When files are to be deleted it waits for them to go, so nothing written at
+    /// their paths afterwards can be deleted in their place.
     /// </summary>
     public void SaveIfDirty()
     {
-        if (m_Dirty)
-        {
-            try
-            {
-                VersionListSerializer.WriteFile(m_Path, new VersionList(m_ApplicableGameVersion, m_InternalResourceVersion, m_Resources.Values.ToArray()));
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                Log.Error("Can not save the local version list '{0}': {1} Resources downloaded since its last save are taken up by the next resource check.", m_Path, exception.Message);
-                return;
-            }
-            m_Dirty = false;
-            m_UnsavedLength = 0;
-        }
-        foreach (string path in m_FilesToDelete) DeleteFile(path);
+        if (!m_Dirty && m_FilesToDelete.Count == 0) return;
+        var list = m_Dirty ? new VersionList(m_ApplicableGameVersion, m_InternalResourceVersion, m_Resources.Values.ToArray()) : null;
+        bool deletes = m_FilesToDelete.Count > 0;
+        m_Writer.Save(list, m_NewlyListed, m_FilesToDelete);
+        m_NewlyListed.Clear();
         m_FilesToDelete.Clear();
+        m_Dirty = false;
+        m_UnsavedLength = 0;
+        if (deletes) m_Writer.Flush();
     }
 
-    private static void DeleteFile(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Can not delete the resource file '{0}', which is no longer listed: {1}", path, exception.Message);
-        }
-    }
+    /// <summary>Waits until the saves handed over have ended (at shutdown).</summary>
+    public void Flush() => m_Writer.Flush();
 }

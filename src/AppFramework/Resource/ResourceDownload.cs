@@ -32,7 +32,8 @@ internal sealed class ResourceDownload(ResourceState resource, string resourcePa
         {
             if (Mismatch("compressed ", info.CompressedHash, compressedHash ?? ResourceFile.HashOfFile(DownloadPath)) is { } compressedProblem)
                 return compressedProblem;
-            return StagedFile.Install(ResourcePath, Decompress, (_, hash) => Mismatch("", info.Hash, hash));
+            // The local list's writer makes the file durable before a saved list names it.
+            return StagedFile.Install(ResourcePath, Decompress, (_, hash) => Mismatch("", info.Hash, hash), flushToDisk: false);
         }
         catch (InvalidDataException exception)
         {

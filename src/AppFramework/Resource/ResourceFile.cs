@@ -65,6 +65,21 @@ public static class ResourceFile
         return hashing.Hash;
     }
 
+    /// <summary>Makes what was written to the file reach the disk; false when there is no such file.</summary>
+    public static bool FlushToDisk(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+            stream.Flush(flushToDisk: true);
+            return true;
+        }
+        catch (Exception missing) when (missing is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>
     /// Writes to a temporary file beside <paramref name="path"/> and moves it into place once it is
     /// on disk. When <paramref name="writeContent"/> throws, the temporary file goes and the old file stays.

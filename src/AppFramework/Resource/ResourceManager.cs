@@ -74,6 +74,7 @@ public sealed partial class ResourceManager : FrameworkModule, IResourceManager
         m_GroupUpdate = null;
         // Lists only what is in place, so it is safe to save whatever the update had reached.
         m_LocalVersionList?.SaveIfDirty();
+        m_LocalVersionList?.Flush();
         m_LocalVersionList = null;
         if (m_VersionListUpdate is { } versionListUpdate) m_DownloadManager?.RemoveDownload(versionListUpdate.SerialId);
         m_VersionListUpdate = null;

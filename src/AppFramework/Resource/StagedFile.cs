@@ -10,8 +10,12 @@ internal static class StagedFile
 {
     /// <param name="write">Writes the content and returns the length and hash of what it wrote.</param>
     /// <param name="check">Given the temporary path and that hash: the problem, or null to keep the file.</param>
+    /// <param name="flushToDisk">
+    /// Whether the content reaches the disk before the file is moved into place; false when the
+    /// caller makes it durable later (a resource file, before the local list names it).
+    /// </param>
     /// <returns>Null when the file is in place, else the problem; the temporary file is gone either way.</returns>
-    public static string? Install(string path, Func<Stream, ResourceHash> write, Func<string, ResourceHash, string?> check)
+    public static string? Install(string path, Func<Stream, ResourceHash> write, Func<string, ResourceHash, string?> check, bool flushToDisk)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         string temporaryPath = path + ".tmp";
@@ -21,7 +25,7 @@ internal static class StagedFile
             using (var stream = FileSlot.CreateNew(temporaryPath))
             {
                 hash = write(stream);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk);
             }
             if (check(temporaryPath, hash) is { } problem) return problem;
             File.Move(temporaryPath, path, overwrite: true);

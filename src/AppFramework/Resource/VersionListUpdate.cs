@@ -36,7 +36,7 @@ internal sealed class VersionListUpdate(
             var compressed = ResourceFile.HashOfFile(DownloadPath);
             if (compressed != expectedCompressed)
                 return $"The compressed version list from '{DownloadUri}' does not match the version file: expected {expectedCompressed}, got {compressed}.";
-            return StagedFile.Install(ListPath, Decompress, Check);
+            return StagedFile.Install(ListPath, Decompress, Check, flushToDisk: true);
         }
         catch (Exception exception) when (exception is IOException or InvalidDataException or UnauthorizedAccessException)
         {

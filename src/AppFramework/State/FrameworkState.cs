@@ -40,7 +40,8 @@ public static class FrameworkState
 
     /// <summary>
     /// Puts every piece back as a fresh process has it: the layers above first, the latest
-    /// registered first, then the core (modules are shut down, so they release what they hold).
+    /// registered first, then the core (modules are shut down, so they release what they hold, and
+    /// the saves of local version lists under way end).
     /// Every piece is reset even when one fails; the failures are thrown together at the end.
     /// </summary>
     public static void Reset()
@@ -51,6 +52,7 @@ public static class FrameworkState
         var failures = new List<Exception>();
         for (int i = layers.Length - 1; i >= 0; i--) Run(layers[i].Owner, layers[i].Reset, failures);
         Run("module registry", FrameworkEntry.Shutdown, failures);
+        Run("local version list writers", Resource.LocalListWriter.FlushAll, failures);
         Run("reference pool", ResetReferencePool, failures);
         Run("JSON helper", static () => Utility.Json.SetJsonHelper(null), failures);
         Run("log helper", static () => Log.SetLogHelper(null), failures);

@@ -28,6 +28,7 @@ internal sealed class UIFormInstanceObject : ObjectBase
     {
         var uiFormHelper = m_UIFormHelper ?? throw new FrameworkException($"UI form instance '{Name}' has no helper: it has been cleared.");
         var uiFormAsset = m_UIFormAsset ?? throw new FrameworkException($"UI form instance '{Name}' has no asset: it has been cleared.");
-        uiFormHelper.ReleaseUIForm(uiFormAsset, Target);
+        // Made with an instance, so the target is never none.
+        uiFormHelper.ReleaseUIForm(uiFormAsset, Target!);
     }
 }

@@ -140,7 +140,7 @@ public sealed class UIManager : FrameworkModule, IUIManager
         var instanceObject = instancePool.Spawn(uiFormAssetName);
         if (instanceObject != null)
         {
-            OpenOnInstance(serialId, uiFormAssetName, uiGroup, instanceObject.Target, pauseCoveredUIForm, false, 0f, userData);
+            OpenOnInstance(serialId, uiFormAssetName, uiGroup, instanceObject.Target!, pauseCoveredUIForm, false, 0f, userData);
             return serialId;
         }
 

@@ -29,10 +29,10 @@ public sealed class HttpDownloadAgentHelper : HttpDownloadAgentHelperBase
         if (IsCurrent(request) && DownloadTransferRules.ExpectedBodyLength(response) == 0) Conclude(TransferVerdict.Complete);
     }
 
-    protected override bool OnDataDownloaded(HttpRequest request, HttpResponse response, byte[] buffer, int length)
+    protected override void OnDataDownloaded(HttpRequest request, int length)
     {
         Log.Debug("Downloaded :" + length + " bytes");
-        return base.OnDataDownloaded(request, response, buffer, length);
+        base.OnDataDownloaded(request, length);
     }
 
     protected override void OnRequestFinished(HttpRequest request, HttpResponse? response)

@@ -1,13 +1,15 @@
+using System.Collections.Concurrent;
 using System.Net.Http.Headers;
+using System.Threading.Channels;
 
 namespace Stagecraft.Net;
 
 /// <summary>
 /// One HTTP (or file://) request whose body streams to the caller in fragments. The I/O runs away
-/// from the main thread; every callback arrives on the engine's main thread, in a frame's
-/// continuation phase, through the main-thread context of the world current at <see cref="Send"/>.
-/// A sent request reports <see cref="OnFinished"/> exactly once, whatever ends it. The settings are
-/// read when the request is sent.
+/// from the main thread; every callback but <see cref="OnStreamFragmentWrite"/> arrives on the
+/// engine's main thread, in a frame's continuation phase, through the main-thread context of the
+/// world current at <see cref="Send"/>. A sent request reports <see cref="OnFinished"/> exactly
+/// once, whatever ends it. The settings are read when the request is sent.
 /// </summary>
 public sealed class HttpRequest : IDisposable
 {
@@ -18,6 +20,7 @@ public sealed class HttpRequest : IDisposable
     private static readonly SendOrPostCallback s_DeliverHeaders = state => ((HttpRequest)state!).DeliverHeaders();
     private static readonly SendOrPostCallback s_DeliverFragment = state => ((Fragment)state!).Owner.DeliverFragment((Fragment)state);
     private static readonly SendOrPostCallback s_DeliverFinished = state => ((HttpRequest)state!).DeliverFinished();
+    private static readonly SendOrPostCallback s_DeliverWritten = state => ((HttpRequest)state!).DeliverWritten();
 
     private readonly List<(string Name, string Value)> m_Headers = new();
     private readonly CancellationTokenSource m_Stop = new();
@@ -30,6 +33,10 @@ public sealed class HttpRequest : IDisposable
     private bool m_Disposed;
     private bool m_FinishDelivered;
     private Exception? m_CallbackFailure;
+
+    // Fragments the writer took, in order, for the main thread; one delivery is posted at a time.
+    private readonly ConcurrentQueue<(int Length, long Downloaded)> m_Written = new();
+    private int m_WrittenPosted;
 
     // Written by the I/O side before it posts, read on the main thread by the posted callback.
     private HttpResponse? m_ReceivedResponse;
@@ -80,6 +87,20 @@ public sealed class HttpRequest : IDisposable
     /// </summary>
     public Func<HttpRequest, HttpResponse, byte[], int, bool>? OnStreamFragmentReceived { get; set; }
 
+    /// <summary>
+    /// (request, response, buffer, length): the next piece of the body, handed to the request's own
+    /// writer off the main thread as soon as it is read, one fragment at a time and in order, so a
+    /// receiver that only writes the body away never waits for a frame. The buffer is the request's
+    /// again when the call returns. It must not touch the world; what it throws ends the request in
+    /// error. Once the request is aborted no write starts (one under way ends first). With it set,
+    /// <see cref="OnStreamFragmentReceived"/> must not be; <see cref="OnStreamFragmentWritten"/> follows
+    /// on the main thread.
+    /// </summary>
+    public Action<HttpRequest, HttpResponse, byte[], int>? OnStreamFragmentWrite { get; set; }
+
+    /// <summary>(request, length): on the main thread, once for every fragment <see cref="OnStreamFragmentWrite"/> took, in order, before <see cref="OnDownloadProgress"/>.</summary>
+    public Action<HttpRequest, int>? OnStreamFragmentWritten { get; set; }
+
     /// <summary>Sends cookies stored for the address and stores the ones the response sets.</summary>
     public bool IsCookiesEnabled { get; set; } = true;
 
@@ -107,10 +128,14 @@ public sealed class HttpRequest : IDisposable
     /// <summary>The largest fragment handed to <see cref="OnStreamFragmentReceived"/>.</summary>
     public int FragmentSize { get; set; } = DefaultFragmentSize;
 
-    /// <summary>Fragments on their way to the main thread at most; the I/O side waits beyond that.</summary>
+    /// <summary>
+    /// The fragment window: fragments read but not yet taken by their receiver (the main thread, or
+    /// the writer of <see cref="OnStreamFragmentWrite"/>) at most; the I/O side waits beyond that. A
+    /// receiver on the main thread takes at most this many fragments a frame.
+    /// </summary>
     public int MaxFragmentsInFlight { get; set; } = DefaultMaxFragmentsInFlight;
 
-    /// <summary>The most fragments that were on their way to the main thread at one time.</summary>
+    /// <summary>The most fragments that were read and not yet taken at one time.</summary>
     public int PeakFragmentsInFlight => m_Fragments?.PeakInFlight ?? 0;
 
     /// <summary>Adds a request header; Content-Type and the other body headers go with the body of a POST.</summary>
@@ -142,6 +167,8 @@ public sealed class HttpRequest : IDisposable
             throw new InvalidOperationException($"The time-out of the request for '{Uri}' must be positive or infinite, not {Timeout}.");
 
         if (MaxRedirects < 0) throw new InvalidOperationException($"The request for '{Uri}' can not follow {MaxRedirects} redirects.");
+        if (OnStreamFragmentWrite is not null && OnStreamFragmentReceived is not null)
+            throw new InvalidOperationException($"The request for '{Uri}' hands its fragments either to the main thread or to its writer, not both.");
 
         if (!Uri.IsFile) m_Message = BuildMessage(Uri, MethodType);
         m_MainThread = World.Current.Context;
@@ -218,7 +245,8 @@ public sealed class HttpRequest : IDisposable
                 : await OpenAsync(cancellation.Token).ConfigureAwait(false);
             m_ReceivedResponse = body.Response;
             m_MainThread!.Post(s_DeliverHeaders, this);
-            await StreamAsync(body, cancellation.Token).ConfigureAwait(false);
+            if (OnStreamFragmentWrite is { } write) await StreamToWriterAsync(body, write, cancellation.Token).ConfigureAwait(false);
+            else await StreamAsync(body, m_MainThread.Post, cancellation.Token).ConfigureAwait(false);
         }
         catch (Exception exception)
         {
@@ -277,7 +305,8 @@ public sealed class HttpRequest : IDisposable
         }
     }
 
-    private async Task StreamAsync(ResponseBody body, CancellationToken cancellation)
+    /// <summary>Reads the body into fragments of the window and hands each to <paramref name="handOver"/>, which gives it back to the pool once done.</summary>
+    private async Task StreamAsync(ResponseBody body, Action<SendOrPostCallback, object?> handOver, CancellationToken cancellation)
     {
         if (body.Stream is not { } stream) return;
         var fragments = m_Fragments!;
@@ -306,7 +335,53 @@ public sealed class HttpRequest : IDisposable
             downloaded += read;
             fragment.Length = read;
             fragment.Downloaded = downloaded;
-            m_MainThread!.Post(s_DeliverFragment, fragment);
+            handOver(s_DeliverFragment, fragment);
+        }
+    }
+
+    /// <summary>
+    /// Reads while the writer writes: the reader hands fragments over through a queue, the writer
+    /// gives each back to the pool once written. Everything read before the body ended or failed is
+    /// written before the request reports its end.
+    /// </summary>
+    private async Task StreamToWriterAsync(ResponseBody body, Action<HttpRequest, HttpResponse, byte[], int> write, CancellationToken cancellation)
+    {
+        var queue = Channel.CreateUnbounded<Fragment>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true });
+        var writing = Task.Run(() => WriteFragmentsAsync(body.Response, queue.Reader, write));
+        try
+        {
+            await StreamAsync(body, (_, fragment) => queue.Writer.TryWrite((Fragment)fragment!), cancellation).ConfigureAwait(false);
+        }
+        finally
+        {
+            queue.Writer.Complete();
+            await writing.ConfigureAwait(false);
+        }
+    }
+
+    private async Task WriteFragmentsAsync(HttpResponse response, ChannelReader<Fragment> queue, Action<HttpRequest, HttpResponse, byte[], int> write)
+    {
+        var fragments = m_Fragments!;
+        while (await queue.WaitToReadAsync().ConfigureAwait(false))
+        {
+            while (queue.TryRead(out var fragment))
+            {
+                try
+                {
+                    if (m_Stop.IsCancellationRequested) continue;
+                    write(this, response, fragment.Buffer!, fragment.Length);
+                    m_Written.Enqueue((fragment.Length, fragment.Downloaded));
+                    if (Interlocked.Exchange(ref m_WrittenPosted, 1) == 0) m_MainThread!.Post(s_DeliverWritten, this);
+                }
+                catch (Exception exception)
+                {
+                    StopAfterCallbackFailure(nameof(OnStreamFragmentWrite), exception);
+                }
+                finally
+                {
+                    fragments.Return(fragment, bufferReusable: true);
+                }
+            }
         }
     }
 
@@ -357,6 +432,24 @@ public sealed class HttpRequest : IDisposable
         }
     }
 
+    private void DeliverWritten()
+    {
+        Volatile.Write(ref m_WrittenPosted, 0);
+        while (m_Written.TryDequeue(out var written))
+        {
+            if (m_Stop.IsCancellationRequested) continue;
+            try
+            {
+                OnStreamFragmentWritten?.Invoke(this, written.Length);
+                OnDownloadProgress?.Invoke(this, written.Downloaded, Response!.ContentLength);
+            }
+            catch (Exception exception)
+            {
+                StopAfterCallbackFailure(nameof(OnStreamFragmentWritten), exception);
+            }
+        }
+    }
+
     private void DeliverFinished()
     {
         m_FinishDelivered = true;
@@ -370,16 +463,16 @@ public sealed class HttpRequest : IDisposable
             Exception = m_FinalException;
             Volatile.Write(ref m_State, (int)m_FinalState);
         }
-        // Every fragment was posted before this, so all of them are back.
+        // Every fragment was handed over, and the writer done, before this was posted, so all of them are back.
         m_Fragments!.ReleaseBuffers();
         OnFinished?.Invoke(this, Response);
     }
 
-    /// <summary>A receiver that throws has lost data: the request stops and ends in error with that failure.</summary>
+    /// <summary>A receiver that throws has lost data: the request stops and ends in error with that failure (the first, when the writer and the main thread both fail).</summary>
     private void StopAfterCallbackFailure(string callbackName, Exception exception)
     {
         EngineLog.Error($"The {callbackName} callback of the request for '{Uri}' failed, so the request stops: {exception}");
-        m_CallbackFailure = exception;
+        Interlocked.CompareExchange(ref m_CallbackFailure, exception, null);
         m_Stop.Cancel();
     }
 }

@@ -5,6 +5,7 @@ using App.Logging;
 using AppFramework;
 using AppFramework.Event;
 using AppFramework.Runtime;
+using FrameworkAdditions;
 using Launcher;
 using Platform.Ads;
 using Platform.Dialogs;
@@ -75,6 +76,16 @@ public sealed class FrameworkStateTests : SceneTest
         new("advertising SDK",
             test => test.m_Sdk = AdsSdk.Instance,
             test => !ReferenceEquals(test.m_Sdk, AdsSdk.Instance)),
+        new("awaitable operations' subscriptions and pending requests",
+            _ =>
+            {
+                foreach (var field in AwaitableStateFields())
+                {
+                    if (field.FieldType == typeof(bool)) field.SetValue(null, true);
+                    else ((IDictionary)field.GetValue(null)!).Add("pending", new TaskCompletionSource<bool>());
+                }
+            },
+            _ => AwaitableStateFields().All(field => field.GetValue(null) is false or ICollection { Count: 0 })),
     ];
 
     // Static fields that legitimately outlive a reset, each with its reason. Anything else that
@@ -88,6 +99,7 @@ public sealed class FrameworkStateTests : SceneTest
         ["AppFramework.Localization.CultureLanguages.s_Languages"] = "a fixed table of culture names",
         ["App.Scene.TemplateBinder.s_FileReaders"] = "a fixed table of file readers",
         ["AppFramework.Setting.SettingsFileWriter.s_ByPath"] = "one writer per settings file for the process, so two helpers never write one file at once; an idle writer holds no content",
+        ["AppFramework.Resource.LocalListWriter.s_ByPath"] = "one writer per local version list for the process, so two lists of one folder never write it at once; the reset lets each finish, and an idle writer holds nothing",
         ["Platform.Reactive.LoopHub.s_Current"] = "the engine streams of one world: the next world gets a hub of its own, and nothing of the old one runs in it",
     };
 
@@ -113,10 +125,10 @@ public sealed class FrameworkStateTests : SceneTest
     public void Every_layer_that_holds_state_has_registered_its_reset()
     {
         // Each layer registers when its assembly is initialised.
-        foreach (var type in new[] { typeof(GameEntry), typeof(GF), typeof(AdsSdk), typeof(AppLogHelper) })
+        foreach (var type in new[] { typeof(GameEntry), typeof(GF), typeof(AdsSdk), typeof(AppLogHelper), typeof(TaskResult<>) })
             RuntimeHelpers.RunModuleConstructor(type.Module.ModuleHandle);
 
-        Assert.Equal(["App", "framework runtime", "launcher", "platform stand-ins"], FrameworkState.RegisteredLayers.Order(StringComparer.Ordinal));
+        Assert.Equal(["App", "framework additions", "framework runtime", "launcher", "platform stand-ins"], FrameworkState.RegisteredLayers.Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -134,6 +146,13 @@ public sealed class FrameworkStateTests : SceneTest
             .ToArray();
         Assert.True(leftovers.Length == 0, "Still set after the reset: " + string.Join(", ", leftovers));
     }
+
+    /// <summary>What the awaitable operations keep: whether each class is subscribed, and its tables of pending requests.</summary>
+    private static IEnumerable<FieldInfo> AwaitableStateFields() =>
+        typeof(TaskResult<>).Assembly.GetTypes()
+            .Where(type => type.Name.EndsWith("ComponentExtension", StringComparison.Ordinal))
+            .SelectMany(type => type.GetFields(BindingFlags.Static | BindingFlags.NonPublic))
+            .Where(field => field.FieldType == typeof(bool) || typeof(IDictionary).IsAssignableFrom(field.FieldType));
 
     private static IEnumerable<FieldInfo> StaticFieldsOf(Assembly assembly) =>
         assembly.GetTypes()

@@ -2,6 +2,7 @@ using System.Reflection;
 using App.Logging;
 using AppFramework;
 using AppFramework.Runtime;
+using FrameworkAdditions.ThingRuntime;
 using Launcher;
 using Platform.Ads;
 
@@ -11,5 +12,5 @@ namespace App.Tests.Support;
 public static class FrameworkLayers
 {
     public static IReadOnlyList<Assembly> Assemblies { get; } =
-        new[] { typeof(FrameworkState), typeof(GameEntry), typeof(AdsSdk), typeof(GF), typeof(AppLogHelper) }.Select(type => type.Assembly).ToArray();
+        new[] { typeof(FrameworkState), typeof(GameEntry), typeof(AdsSdk), typeof(GF), typeof(ThingComponent), typeof(AppLogHelper) }.Select(type => type.Assembly).ToArray();
 }

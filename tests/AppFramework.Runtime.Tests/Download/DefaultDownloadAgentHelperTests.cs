@@ -6,17 +6,14 @@ namespace AppFramework.Runtime.Tests.Download;
 
 public sealed class DefaultDownloadAgentHelperTests : FrameworkSceneTest
 {
-    private readonly List<string> m_Reports = new();
     private readonly ContentSite m_Site = ContentSite.Start();
     private readonly DefaultDownloadAgentHelper m_Helper;
+    private readonly DownloadHelperJournal m_Reports;
 
     public DefaultDownloadAgentHelperTests()
     {
         m_Helper = new SceneObject("helper").AddComponent<DefaultDownloadAgentHelper>();
-        m_Helper.DownloadAgentHelperUpdateBytes += (_, e) => m_Reports.Add($"bytes {e.Offset}+{e.Length}");
-        m_Helper.DownloadAgentHelperUpdateLength += (_, e) => m_Reports.Add($"length {e.DeltaLength}");
-        m_Helper.DownloadAgentHelperComplete += (_, e) => m_Reports.Add($"complete {e.Length}");
-        m_Helper.DownloadAgentHelperError += (_, e) => m_Reports.Add($"error {e.DeleteDownloading}: {e.ErrorMessage}");
+        m_Reports = new DownloadHelperJournal(m_Helper);
     }
 
     public override void Dispose()
@@ -25,22 +22,19 @@ public sealed class DefaultDownloadAgentHelperTests : FrameworkSceneTest
         base.Dispose();
     }
 
-    private bool Ended => m_Reports.Any(r => r.StartsWith("complete") || r.StartsWith("error"));
-
-    private void StepUntilEnded() => StepUntil(() => Ended, "the helper to report an end");
+    private void StepUntilEnded() => StepUntil(() => m_Reports.Ended, "the helper to report an end");
 
     [Fact]
-    public void FragmentsArriveAsBytesThenLengthAndCompleteWithTheirSum()
+    public void FragmentsAreHandedOnOffTheMainThreadThenCountedOnItAndCompleteWithTheirSum()
     {
-        m_Site.Serve("data.bin", 1_000_000);
+        byte[] content = m_Site.Serve("data.bin", 1_000_000);
 
         m_Helper.Download(m_Site.AddressOf("data.bin"), null);
         StepUntilEnded();
 
-        Assert.Equal("complete 1000000", m_Reports[^1]);
-        var pairs = m_Reports[..^1].Chunk(2).ToArray();
-        Assert.All(pairs, pair => Assert.Equal(pair[0]["bytes 0+".Length..], pair[1]["length ".Length..]));
-        Assert.Equal(1_000_000, pairs.Sum(pair => int.Parse(pair[1]["length ".Length..])));
+        Assert.Equal("complete 1000000", m_Reports.Lines[^1]);
+        m_Reports.AssertLengthsFollowTheirBytes(offMainThread: true);
+        Assert.Equal(content, m_Reports.Received);
     }
 
     public static TheoryData<long, long, string?> Ranges => new()
@@ -98,8 +92,8 @@ public sealed class DefaultDownloadAgentHelperTests : FrameworkSceneTest
         else m_Helper.Download(address, null);
         StepUntilEnded();
 
-        Assert.Equal(string.Format(report, address), m_Reports.Single(r => r.StartsWith("complete") || r.StartsWith("error")));
-        Assert.DoesNotContain(m_Reports, r => r.StartsWith("bytes") && report.StartsWith("error"));
+        Assert.Equal(string.Format(report, address), m_Reports.Lines.Single(r => r.StartsWith("complete") || r.StartsWith("error")));
+        Assert.DoesNotContain(m_Reports.Lines, r => r.StartsWith("bytes") && report.StartsWith("error"));
     }
 
     [Fact]
@@ -111,7 +105,7 @@ public sealed class DefaultDownloadAgentHelperTests : FrameworkSceneTest
         m_Helper.Download(address, null);
         StepUntilEnded();
 
-        Assert.StartsWith($"error False: Downloading '{address}' failed", m_Reports[^1]);
+        Assert.StartsWith($"error False: Downloading '{address}' failed", m_Reports.Lines[^1]);
     }
 
     [Fact]
@@ -123,7 +117,7 @@ public sealed class DefaultDownloadAgentHelperTests : FrameworkSceneTest
         m_Helper.Download(address, 4000, null);
         StepUntilEnded();
 
-        Assert.Equal(["bytes 0+1000", "length 1000", "complete 1000"], m_Reports);
+        Assert.Equal(["bytes 0+1000", "length 1000", "complete 1000"], m_Reports.Lines);
     }
 
     [Fact]
@@ -132,7 +126,7 @@ public sealed class DefaultDownloadAgentHelperTests : FrameworkSceneTest
         m_Site.Serve("slow.bin", 200_000);
         m_Site.Server.Faults.Add("/slow.bin", Fault.BytesPerSecond(50_000));
         m_Helper.Download(m_Site.AddressOf("slow.bin"), null);
-        StepUntil(() => m_Reports.Any(), "the first bytes");
+        StepUntil(() => m_Reports.Count > 0, "the first bytes");
 
         m_Helper.Reset();
         int reports = m_Reports.Count;
@@ -159,6 +153,6 @@ public sealed class DefaultDownloadAgentHelperTests : FrameworkSceneTest
     public void AddressThatIsNotAbsoluteIsAnErrorNamingIt()
     {
         m_Helper.Download("folder/file.bin", null);
-        Assert.Equal(["error False: Can not download 'folder/file.bin': it is not an absolute address."], m_Reports);
+        Assert.Equal(["error False: Can not download 'folder/file.bin': it is not an absolute address."], m_Reports.Lines);
     }
 }

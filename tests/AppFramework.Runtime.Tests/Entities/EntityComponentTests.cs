@@ -200,4 +200,21 @@ public sealed class EntityComponentTests : ContentFolderSceneTest
         Assert.Equal([$"2 {Lamp} Props all", $"1 {Crate} Props all"], m_Hidden);
         Assert.Equal(0, component.EntityCount);
     }
+
+    [Fact]
+    public void A_success_listener_that_throws_after_the_component_reports_the_show_once_and_gives_its_info_back_once()
+    {
+        var component = AddScene();
+        FrameworkEntry.GetModule<AppFramework.Entity.IEntityManager>().ShowEntitySuccess += (_, _) => throw new InvalidOperationException("listener broke");
+
+        component.ShowEntity<JournalEntityLogic>(1, Crate, "Props", "caller");
+        StepUntilRecords();
+        Step();
+
+        Assert.Equal([$"entity component: 1 {Crate} JournalEntityLogic caller timed"], m_Shown);
+        Assert.Empty(m_Failed);
+        Assert.Contains("listener broke", Assert.Single(Logged.OfLevel(FrameworkLogLevel.Warning)));
+        var info = PoolInfo<ShowEntityInfo>();
+        Assert.Equal((0, 1, 1), (info.UsingReferenceCount, info.AcquireReferenceCount, info.ReleaseReferenceCount));
+    }
 }

@@ -24,7 +24,7 @@ public sealed class SceneComponentTests : ContentFolderSceneTest
               ]
             }
             """);
-        AddContentScene(packaged);
+        AddPackagedOrFolderScene(packaged);
         var scene = AddComponent<SceneComponent>();
         Step();
         m_Records = Record<LoadSceneSuccessEventArgs>(LoadSceneSuccessEventArgs.EventId, (sender, e) =>

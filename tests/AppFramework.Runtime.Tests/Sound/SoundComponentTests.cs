@@ -62,7 +62,7 @@ public sealed class SoundComponentTests : SoundSceneTest
         Assert.Equal((true, Click), (source.IsPlaying, source.Clip));
         Assert.Empty(m_Received);
         Step();
-        Assert.Equal([$"sound {serialId} {ClickAsset} Sound {FakeAssetLoader.LoadSeconds} unbound caller"], m_Received);
+        Assert.Equal([$"sound {serialId} {ClickAsset} Sound {Loader.Duration} unbound caller"], m_Received);
         Assert.Equal(0, PoolInfo<PlaySoundSuccessEventArgs>().UsingReferenceCount);
     }
 

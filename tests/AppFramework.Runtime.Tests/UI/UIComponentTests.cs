@@ -92,7 +92,7 @@ public sealed class UIComponentTests : FrameworkSceneTest
         int serialId = ui.OpenUIForm("Assets/UI/Panel.template", "Main", 0, false, "caller");
         Step();
 
-        Assert.Equal([$"ui {serialId} Assets/UI/Panel.template Main {FakeAssetLoader.LoadSeconds} caller"], m_Received);
+        Assert.Equal([$"ui {serialId} Assets/UI/Panel.template Main {m_Loader.Duration} caller"], m_Received);
         var form = ui.GetUIForm(serialId)!;
         Assert.Same(form, reported);
         Assert.Same(form.SceneObject, form.Handle);
@@ -127,7 +127,7 @@ public sealed class UIComponentTests : FrameworkSceneTest
         Assert.Same(form, ui.GetUIForm(second));
         Assert.Equal(second, form.SerialId);
         Assert.True(form.SceneObject.ActiveSelf);
-        Assert.Equal([DialogAsset], m_Loader.Loaded);
+        Assert.Equal([DialogAsset], m_Loader.Requests.Select(request => request.AssetName));
         Assert.Equal(
             ["init first", "open first active True", "close closer shutdown False", "open second active True"],
             Journal.Entries.Where(entry => !entry.StartsWith("depth", StringComparison.Ordinal)));
@@ -151,7 +151,7 @@ public sealed class UIComponentTests : FrameworkSceneTest
     public static TheoryData<string, string?, string> FailedOpens => new()
     {
         { DialogAsset, typeof(FormlessUIFormHelper).FullName, $"Can not create UI form '{DialogAsset}' in UI form helper." },
-        { "Assets/UI/Missing.template", null, "Can not load UI form asset 'Assets/UI/Missing.template' for UI group 'Main' (NotExist): no such asset" },
+        { "Assets/UI/Missing.template", null, "Can not load UI form asset 'Assets/UI/Missing.template' for UI group 'Main' (NotExist): Asset 'Assets/UI/Missing.template' does not exist." },
     };
 
     [Theory]

@@ -60,6 +60,45 @@ public sealed class ObjectPoolTests : FrameworkTest
         Assert.True(pool.CanSpawn("Cube"));
     }
 
+    [Fact]
+    public void Among_objects_of_one_name_the_free_one_used_last_is_spawned_first_and_a_released_one_never()
+    {
+        var pool = m_Manager.CreateSingleSpawnObjectPool<TestObject>("Things");
+        var targets = new[] { new object(), new object(), new object() };
+        var objects = targets.Select(target => TestObject.Create(m_Journal, "Cube", target)).ToArray();
+        foreach (var obj in objects) pool.Register(obj, spawned: true);
+
+        pool.Unspawn(targets[0]);
+        pool.Unspawn(targets[2]);
+        Assert.Same(objects[2], pool.Spawn("Cube"));
+        Assert.Same(objects[0], pool.Spawn("Cube"));
+        Assert.Null(pool.Spawn("Cube"));
+
+        pool.Unspawn(targets[1]);
+        pool.ReleaseAllUnused();
+        Assert.Null(pool.Spawn("Cube"));
+        Assert.Equal(2, pool.Count);
+    }
+
+    [Fact]
+    public void An_object_without_a_target_is_spawned_by_name_and_given_back_and_released_as_itself()
+    {
+        var pool = m_Manager.CreateSingleSpawnObjectPool<TestObject>("Things");
+        var obj = TestObject.CreateWithoutTarget(m_Journal, "Cube");
+        pool.Register(obj, spawned: true);
+        Assert.Null(obj.Target);
+
+        pool.Unspawn(obj);
+        Assert.Same(obj, pool.Spawn("Cube"));
+        pool.Unspawn(obj);
+        pool.SetLocked(obj, true);
+        pool.SetLocked(obj, false);
+        pool.ReleaseAllUnused();
+
+        Assert.Equal(["spawn Cube", "unspawn Cube", "spawn Cube", "unspawn Cube", "release Cube"], m_Journal);
+        Assert.Contains("does not hold object 'Other'", Assert.Throws<FrameworkException>(() => pool.Unspawn(TestObject.CreateWithoutTarget(m_Journal, "Other"))).Message);
+    }
+
     [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 3)]

@@ -19,6 +19,15 @@ public sealed class TestObject : ObjectBase
         return obj;
     }
 
+    /// <summary>An object that pools nothing: spawned by name, never found by a target.</summary>
+    public static TestObject CreateWithoutTarget(List<string> journal, string name)
+    {
+        var obj = ReferencePool.Acquire<TestObject>();
+        obj.Initialize(name, null);
+        obj.m_Journal = journal;
+        return obj;
+    }
+
     public override void Clear()
     {
         base.Clear();

@@ -62,11 +62,18 @@ public sealed class RealDownloadManagerTests : FrameworkTest
         return result!.Value;
     }
 
-    private string[] LeftOvers(params string[] patterns) =>
-        patterns.SelectMany(pattern => Directory.GetFiles(m_Workspace.ReadWritePath, pattern, SearchOption.AllDirectories)).ToArray();
+    /// <summary>What the update left that matches, once the local list's save under way (whose temporary file is no leftover) has ended.</summary>
+    private string[] LeftOvers(params string[] patterns)
+    {
+        LocalListWriter.Flush(m_Workspace.LocalListPath);
+        return patterns.SelectMany(pattern => Directory.GetFiles(m_Workspace.ReadWritePath, pattern, SearchOption.AllDirectories)).ToArray();
+    }
 
-    private string[] LocalListNames() =>
-        VersionListSerializer.ReadFile(Path.Combine(m_Workspace.ReadWritePath, ResourceFileNames.LocalVersionList)).Resources.Select(resource => resource.FullName).ToArray();
+    private string[] LocalListNames()
+    {
+        LocalListWriter.Flush(m_Workspace.LocalListPath);
+        return VersionListSerializer.ReadFile(m_Workspace.LocalListPath).Resources.Select(resource => resource.FullName).ToArray();
+    }
 
     private string LoadText(string assetName)
     {

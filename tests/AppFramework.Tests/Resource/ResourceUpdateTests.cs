@@ -282,10 +282,10 @@ public sealed class ResourceUpdateTests : FrameworkTest
         PublishAndUpdateList();
         m_Fixture.CheckResources();
         m_Fixture.UpdateResources();
-        var listBefore = File.ReadAllBytes(Path.Combine(m_Fixture.Workspace.ReadWritePath, ResourceFileNames.LocalVersionList));
+        var listBefore = m_Fixture.ReadLocalListBytes();
 
         Assert.True(m_Fixture.VerifyResources(lengthPerFrame: int.MaxValue).Result);
-        Assert.Equal(listBefore, File.ReadAllBytes(Path.Combine(m_Fixture.Workspace.ReadWritePath, ResourceFileNames.LocalVersionList)));
+        Assert.Equal(listBefore, m_Fixture.ReadLocalListBytes());
     }
 
     [Theory]

@@ -90,7 +90,15 @@ public sealed class ResourceWorkspace : IDisposable
 
     public string ReadWriteFile(VersionListResource resource) => Path.Combine(ReadWritePath, ResourceFileNames.GetResource(resource));
 
-    public void Dispose() => m_Root.Dispose();
+    /// <summary>Lets a save of the local list that is under way end, then removes everything.</summary>
+    public void Dispose()
+    {
+        LocalListWriter.Flush(LocalListPath);
+        m_Root.Dispose();
+    }
+
+    /// <summary>The local list of the read-write folder, as its writer knows it.</summary>
+    public string LocalListPath => Path.GetFullPath(Path.Combine(ReadWritePath, ResourceFileNames.LocalVersionList));
 
     private static ResourceHash CompressInto(string sourcePath, string destinationPath)
     {

@@ -83,10 +83,14 @@ public sealed class UpdateFixture : IDisposable
         return (result.Value, frames);
     }
 
-    public VersionList? ReadLocalList()
+    /// <summary>The local list on disk, once the saves handed to its writer have ended.</summary>
+    public VersionList? ReadLocalList() => ReadLocalListBytes() is { } bytes ? VersionListSerializer.Deserialize(new MemoryStream(bytes), Workspace.LocalListPath) : null;
+
+    /// <summary>The local list's file, once the saves handed to its writer have ended; null when there is none.</summary>
+    public byte[]? ReadLocalListBytes()
     {
-        string path = Path.Combine(Workspace.ReadWritePath, ResourceFileNames.LocalVersionList);
-        return File.Exists(path) ? VersionListSerializer.ReadFile(path) : null;
+        LocalListWriter.Flush(Workspace.LocalListPath);
+        return File.Exists(Workspace.LocalListPath) ? File.ReadAllBytes(Workspace.LocalListPath) : null;
     }
 
     public void Dispose() => Workspace.Dispose();

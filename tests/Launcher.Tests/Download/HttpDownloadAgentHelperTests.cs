@@ -11,24 +11,18 @@ public sealed class HttpDownloadAgentHelperTests : DownloadTest
 {
     private const string RequestFinished = "Request Finished";
 
-    private readonly List<string> m_Reports = new();
-    private readonly MemoryStream m_Received = new();
     private readonly HttpDownloadAgentHelper m_Helper;
+    private readonly DownloadHelperJournal m_Reports;
 
     public HttpDownloadAgentHelperTests()
     {
         m_Helper = new SceneObject("helper").AddComponent<HttpDownloadAgentHelper>();
-        m_Helper.DownloadAgentHelperUpdateBytes += (_, e) =>
-        {
-            m_Reports.Add($"bytes {e.Offset}+{e.Length}");
-            m_Received.Write(e.Bytes, e.Offset, e.Length);
-        };
-        m_Helper.DownloadAgentHelperUpdateLength += (_, e) => m_Reports.Add($"length {e.DeltaLength}");
-        m_Helper.DownloadAgentHelperComplete += (_, e) => m_Reports.Add($"complete {e.Length}");
-        m_Helper.DownloadAgentHelperError += (_, e) => m_Reports.Add($"error {e.DeleteDownloading}: {e.ErrorMessage}");
+        m_Reports = new DownloadHelperJournal(m_Helper);
     }
 
-    private bool Ended => m_Reports.Any(r => r.StartsWith("complete") || r.StartsWith("error"));
+    private bool Ended => m_Reports.Ended;
+
+    private byte[] Received => m_Reports.Received;
 
     private bool RequestHasFinished => Logged.OfLevel(FrameworkLogLevel.Debug).Contains(RequestFinished);
 
@@ -68,7 +62,7 @@ public sealed class HttpDownloadAgentHelperTests : DownloadTest
     }
 
     [Fact]
-    public void FragmentsArriveAsBytesThenLengthAndCompleteWithTheirSum()
+    public void FragmentsAreHandedOnOffTheMainThreadThenCountedOnItAndCompleteWithTheirSum()
     {
         string body = new(Enumerable.Range(0, 2500).Select(i => (char)('a' + i % 26)).ToArray());
         using var server = new ScriptedHttpServer(_ => $"HTTP/1.1 200 OK\r\nContent-Length: 2500\r\nConnection: close\r\n\r\n{body}");
@@ -77,8 +71,9 @@ public sealed class HttpDownloadAgentHelperTests : DownloadTest
         m_Helper.Download(server.AddressOf("three.bin").AbsoluteUri, null);
         StepUntilEnded();
 
-        Assert.Equal(["bytes 0+1000", "length 1000", "bytes 0+1000", "length 1000", "bytes 0+500", "length 500", "complete 2500"], m_Reports);
-        Assert.Equal(body, Encoding.Latin1.GetString(m_Received.ToArray()));
+        Assert.Equal(["length 1000", "length 1000", "length 500", "complete 2500"], m_Reports.MainThreadLines);
+        m_Reports.AssertLengthsFollowTheirBytes(offMainThread: true);
+        Assert.Equal(body, Encoding.Latin1.GetString(Received));
         Assert.Equal(
             ["Downloaded :1000 bytes", "Download progress: 1000 / 2500", "Downloaded :1000 bytes", "Download progress: 2000 / 2500",
                 "Downloaded :500 bytes", "Download progress: 2500 / 2500", RequestFinished],
@@ -98,7 +93,7 @@ public sealed class HttpDownloadAgentHelperTests : DownloadTest
         StepUntil(() => RequestHasFinished, "the end of the request");
 
         Assert.False(finishedBeforeCompletion);
-        Assert.Equal(["complete 0"], m_Reports);
+        Assert.Equal(["complete 0"], m_Reports.Lines);
     }
 
     public static TheoryData<string, long, string[]> Answers => new()
@@ -134,7 +129,7 @@ public sealed class HttpDownloadAgentHelperTests : DownloadTest
         StepUntilEnded();
         StepUntil(() => RequestHasFinished, "the end of the request");
 
-        Assert.Equal(reports.Select(report => string.Format(report, address)), m_Reports);
+        Assert.Equal(reports.Select(report => string.Format(report, address)), m_Reports.Lines);
     }
 
     [Fact]
@@ -148,8 +143,8 @@ public sealed class HttpDownloadAgentHelperTests : DownloadTest
         StepUntilEnded();
         StepUntil(() => RequestHasFinished, "the end of the request");
 
-        Assert.Equal([$"error True: '{address}' answered 200 OK to a request for the bytes from 1000 on: the server ignored the range, so the download starts again from the beginning."], m_Reports);
-        Assert.Equal(0, m_Received.Length);
+        Assert.Equal([$"error True: '{address}' answered 200 OK to a request for the bytes from 1000 on: the server ignored the range, so the download starts again from the beginning."], m_Reports.Lines);
+        Assert.Empty(Received);
         Assert.Equal(("bytes=1000-", 200), Site.ServedFor("ranged.bin", 1).Select(s => (s.RangeHeader, s.StatusCode)).Single());
     }
 
@@ -163,10 +158,9 @@ public sealed class HttpDownloadAgentHelperTests : DownloadTest
         m_Helper.Download(address, null);
         StepUntilEnded();
 
-        Assert.StartsWith($"error False: Downloading '{address}' failed", m_Reports[^1]);
-        Assert.DoesNotContain(m_Reports, r => r.StartsWith("complete"));
-        Assert.Equal(300_000, m_Received.Length);
-        Assert.Equal(content[..(int)m_Received.Length], m_Received.ToArray());
+        Assert.StartsWith($"error False: Downloading '{address}' failed", m_Reports.Lines[^1]);
+        Assert.DoesNotContain(m_Reports.Lines, r => r.StartsWith("complete"));
+        Assert.Equal(content[..300_000], Received);
     }
 
     [Fact]
@@ -224,13 +218,13 @@ public sealed class HttpDownloadAgentHelperTests : DownloadTest
         Assert.Empty(server.Requests);
     }
 
-    /// <summary>Starts a download of a file served slowly and steps until its first bytes are in.</summary>
+    /// <summary>Starts a download of a file served slowly and steps until its first bytes are counted.</summary>
     private void StartSlowTransfer()
     {
         Site.Serve("slow.bin", 200_000);
         Site.Server.Faults.Add("/slow.bin", Fault.BytesPerSecond(50_000));
         m_Helper.Download(Site.AddressOf("slow.bin"), null);
-        StepUntil(() => m_Reports.Count > 0, "the first bytes");
-        Assert.True(m_Helper.DownloadLength > 0);
+        // Bytes are handed on off the main thread; the length that counts them follows on it.
+        StepUntil(() => m_Helper.DownloadLength > 0, "the first bytes counted");
     }
 }

@@ -1,6 +1,6 @@
 using AppFramework.Resource;
 
-namespace AppFramework.Tests;
+namespace TestKit;
 
 /// <summary>
 /// A resource side holding named assets in memory. Loads finish inside the load call (the real
