@@ -39,7 +39,7 @@ public static class Helper
             Log.Error("Can not create a '{0}' helper: neither a helper type name nor a custom helper is given.", typeof(T).FullName);
             return null;
         }
-        var helperType = Utility.Assembly.GetType(helperTypeName);
+        var helperType = NamedTypes.Find(helperTypeName);
         if (helperType is null)
         {
             Log.Error("Can not find helper type '{0}'.", helperTypeName);

@@ -35,7 +35,7 @@ internal static class HelperTypes
             error = $"No '{typeof(T).Name}' helper type name is set.";
             return null;
         }
-        var type = Utility.Assembly.GetType(helperTypeName);
+        var type = NamedTypes.Find(helperTypeName);
         if (type is null)
             error = $"Can not find helper type '{helperTypeName}'.";
         else if (!typeof(T).IsAssignableFrom(type) || !type.IsClass || type.IsAbstract)

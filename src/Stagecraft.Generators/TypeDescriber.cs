@@ -302,7 +302,7 @@ internal sealed class TypeDescriber
     /// generic type as its text form gives it, the type arguments in brackets
     /// ("Ns.Holder`1[Ns.Item]"), as its full name would carry assembly versions.
     /// </summary>
-    private static string FullName(ITypeSymbol type)
+    internal static string FullName(ITypeSymbol type)
     {
         if (type is IArrayTypeSymbol array) return FullName(array.ElementType) + "[" + new string(',', array.Rank - 1) + "]";
         string name = type.MetadataName;

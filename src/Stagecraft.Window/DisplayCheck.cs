@@ -6,7 +6,7 @@ namespace Stagecraft.Window;
 /// Makes sure an X display can be opened before raylib is asked for a window: without one raylib
 /// crashes the process inside its window set-up instead of reporting an error.
 /// </summary>
-internal static class DisplayCheck
+internal static partial class DisplayCheck
 {
     private const string X11Library = "libX11.so.6";
 
@@ -37,9 +37,10 @@ internal static class DisplayCheck
         XCloseDisplay(handle);
     }
 
-    [DllImport(X11Library)]
-    private static extern IntPtr XOpenDisplay([MarshalAs(UnmanagedType.LPUTF8Str)] string display);
+    // Marshalled by generated code, precompiled with the rest, instead of a stub compiled at run time.
+    [LibraryImport(X11Library, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string display);
 
-    [DllImport(X11Library)]
-    private static extern int XCloseDisplay(IntPtr display);
+    [LibraryImport(X11Library)]
+    private static partial int XCloseDisplay(IntPtr display);
 }

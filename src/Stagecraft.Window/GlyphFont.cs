@@ -13,24 +13,21 @@ internal sealed class GlyphFont : IDisposable
 
     private const int BaseSize = 64;
 
+    /// <summary>Pixels around each glyph in the atlas, as raylib pads its fonts, so filtering never reaches a neighbour.</summary>
+    private const int GlyphPadding = 4;
+
     private readonly Font m_Font;
     private readonly bool m_Owned;
 
     public GlyphFont(string path)
     {
-        if (File.Exists(path))
-        {
-            var codepoints = Codepoints();
-            m_Font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            m_Owned = Raylib.IsFontValid(m_Font);
-        }
+        if (File.Exists(path)) m_Owned = TryLoad(path, out m_Font);
         if (!m_Owned)
         {
             EngineLog.Warning($"Cannot load the font '{path}'; text uses raylib's built-in font (ASCII only). Install fonts-dejavu-core for the real one.");
             m_Font = Raylib.GetFontDefault();
             return;
         }
-        m_Font.Texture = WithMipmaps(m_Font.Texture);
         Raylib.SetTextureFilter(m_Font.Texture, TextureFilter.Trilinear);
     }
 
@@ -126,18 +123,36 @@ internal sealed class GlyphFont : IDisposable
     }
 
     /// <summary>
-    /// The atlas again with its mipmaps, made on the processor: the graphics driver's own mipmap
-    /// generation costs a tenth of a second at start on a software renderer (it compiles a shader
-    /// for it), the processor's a few milliseconds.
+    /// Rasterises the glyphs into an atlas with its mipmaps on the processor and sends it to the
+    /// graphics driver once, as raylib's font loading does but for the mipmaps: the driver's own
+    /// mipmap generation costs a tenth of a second at start on a software renderer (it compiles a
+    /// shader for it), and fetching the atlas back to make them on the processor costs a transfer.
     /// </summary>
-    private static Texture2D WithMipmaps(Texture2D texture)
+    private static unsafe bool TryLoad(string path, out Font font)
     {
-        var atlas = Raylib.LoadImageFromTexture(texture);
-        Raylib.ImageMipmaps(ref atlas);
-        var mipmapped = Raylib.LoadTextureFromImage(atlas);
+        font = default;
+        byte[] file = File.ReadAllBytes(path);
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, BaseSize, wanted, codepoints.Length, FontType.Default);
+        if (glyphs == null) return false;
+
+        Rectangle* cells;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &cells, codepoints.Length, BaseSize, GlyphPadding, 0);
+        AtlasMipmaps.Add(ref atlas);
+        font = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+            Recs = cells,
+            Glyphs = glyphs,
+        };
         Raylib.UnloadImage(atlas);
-        Raylib.UnloadTexture(texture);
-        return mipmapped;
+        return Raylib.IsFontValid(font);
     }
 
     private static int[] Codepoints()

@@ -13,29 +13,23 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<int, Playback> m_Plays = new();
     private readonly List<int> m_Ended = new();
     private readonly List<AudioClip> m_GoneClips = new();
+    private readonly TraceLogLevel m_TraceLogLevel;
     private int m_NextHandle;
+    private bool m_Opened;
     private bool m_Disposed;
 
     /// <summary>
-    /// Opens the system's default audio output; see <see cref="IsReady"/> for whether one exists.
-    /// raylib has one output per process, so only the window backend opens it. The search for an
-    /// output prints nothing (raylib's log is at errors only meanwhile, then back at
-    /// <paramref name="traceLogLevel"/>): the window says in one line when there is none.
+    /// A device on the system's default audio output, which it opens when it is first asked to
+    /// play (or whether it can): a window that plays nothing before its first frame shows that
+    /// frame without waiting for the sound system. raylib has one output per process, so only the
+    /// window backend makes one. The search for an output prints nothing (raylib's log is at errors
+    /// only meanwhile, then back at <paramref name="traceLogLevel"/>); the device says in one line
+    /// when there is none.
     /// </summary>
-    internal RaylibAudioDevice(TraceLogLevel traceLogLevel)
-    {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        try
-        {
-            AlsaMessages.HeldBackDuring(Raylib.InitAudioDevice);
-        }
-        finally
-        {
-            Raylib.SetTraceLogLevel(traceLogLevel);
-        }
-    }
+    internal RaylibAudioDevice(TraceLogLevel traceLogLevel) => m_TraceLogLevel = traceLogLevel;
 
-    public bool IsReady => !m_Disposed && Raylib.IsAudioDeviceReady();
+    /// <summary>Whether there is an output to play on; the first ask opens it.</summary>
+    public bool IsReady => !m_Disposed && Open();
 
     /// <summary>Plays are counted until they end or are stopped; ended ones are released on the next play or update.</summary>
     public int ActivePlayCount => m_Plays.Count;
@@ -76,7 +70,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// </summary>
     public void Update()
     {
-        if (!IsReady) return;
+        if (!m_Opened || !IsReady) return;
         foreach (var play in m_Plays.Values)
             if (play.Loop && !Raylib.IsSoundPlaying(play.Alias)) Raylib.PlaySound(play.Alias);
         ReleaseEnded();
@@ -96,7 +90,26 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         foreach (var sound in m_Clips.Values)
             if (Raylib.IsSoundValid(sound)) Raylib.UnloadSound(sound);
         m_Clips.Clear();
-        if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+        if (m_Opened && Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+    }
+
+    private bool Open()
+    {
+        if (!m_Opened)
+        {
+            m_Opened = true;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                AlsaMessages.HeldBackDuring(Raylib.InitAudioDevice);
+            }
+            finally
+            {
+                Raylib.SetTraceLogLevel(m_TraceLogLevel);
+            }
+            if (!Raylib.IsAudioDeviceReady()) EngineLog.Info("Audio: no sound device found; sounds stay silent.");
+        }
+        return Raylib.IsAudioDeviceReady();
     }
 
     private Sound SoundOf(AudioClip clip)

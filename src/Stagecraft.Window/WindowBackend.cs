@@ -5,7 +5,8 @@ namespace Stagecraft.Window;
 /// <summary>
 /// Presents the world in a desktop window: samples the pointer and the window size, draws the
 /// canvases and then the gizmos, and writes screenshots on request. It installs raylib's audio
-/// device as <see cref="Audio.Device"/> when the machine has sound. One window at a time.
+/// device as <see cref="Audio.Device"/>, which opens the machine's sound output at the first
+/// sound. One window at a time.
 /// </summary>
 public sealed class WindowBackend : IFrameBackend
 {
@@ -41,8 +42,7 @@ public sealed class WindowBackend : IFrameBackend
 
         m_Ui = new UiRenderer(GlyphFont.DefaultPath);
         m_Audio = new RaylibAudioDevice(RaylibLogLevel);
-        if (m_Audio.IsReady) Audio.Device = m_Audio;
-        else EngineLog.Info("Audio: no sound device found; sounds stay silent.");
+        Audio.Device = m_Audio;
     }
 
     /// <summary>GPU textures held for engine textures; destroyed textures drop out at the next frame.</summary>

@@ -36,6 +36,21 @@ public sealed class GeneratedDescriptionTests
     }
 
     [Theory]
+    [MemberData(nameof(SystemAssemblies))]
+    public void Each_class_and_struct_code_can_name_is_listed_by_its_full_name_as_reflection_finds_it(string assemblyName)
+    {
+        var assembly = Assembly.Load(assemblyName);
+        var nameable = assembly.GetTypes().Where(IsNameable).ToList();
+        Assert.NotEmpty(nameable);
+
+        Assert.All(nameable, type => Assert.Same(type, GeneratedTypeDescriptions.FindType(assembly, type.FullName!)));
+        // The others are left to reflection: generic types, private nested types, and what the compiler made.
+        Assert.All(assembly.GetTypes().Where(type => !IsNameable(type) && type.FullName is not null),
+            type => Assert.Null(GeneratedTypeDescriptions.FindType(assembly, type.FullName!)));
+        Assert.Null(GeneratedTypeDescriptions.FindType(assembly, assemblyName + ".NoSuchType"));
+    }
+
+    [Theory]
     [MemberData(nameof(Fixtures))]
     public void Each_kind_of_member_constructor_and_callback_is_described_as_reflection_describes_it(Type type) =>
         AssertDescribedAsReflectionDoes(type);
@@ -74,6 +89,18 @@ public sealed class GeneratedDescriptionTests
     {
         for (var t = type; t is not null; t = t.DeclaringType)
             if (t.IsNestedPrivate || t.IsNestedFamily || t.IsNestedFamANDAssem) return false;
+        return true;
+    }
+
+    /// <summary>A class or struct declared in code, not generic nor in a generic type, and reachable from its assembly's top level.</summary>
+    private static bool IsNameable(Type type)
+    {
+        if (!(type.IsClass || (type.IsValueType && !type.IsEnum)) || type.IsInterface || typeof(Delegate).IsAssignableFrom(type)) return false;
+        for (var level = type; level is not null; level = level.DeclaringType)
+        {
+            if (level.IsGenericType || level.Name.Contains('<') || level.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false)) return false;
+            if (level.IsNested && !(level.IsNestedPublic || level.IsNestedAssembly || level.IsNestedFamORAssem)) return false;
+        }
         return true;
     }
 }

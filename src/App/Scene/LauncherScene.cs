@@ -4,6 +4,7 @@ using AppFramework.Runtime;
 using Launcher.BuiltinData;
 using Launcher.Splash;
 using Stagecraft;
+using Stagecraft.Json;
 
 namespace App.Scene;
 
@@ -17,13 +18,21 @@ public static class LauncherScene
 {
     public static string DefaultSettingsPath => Path.Combine(AppContext.BaseDirectory, "Launcher", "LauncherScene.json");
 
-    /// <summary>The scene's template with its files bound, the chosen splash and the options applied.</summary>
+    /// <summary>
+    /// The scene's template with its files bound, the chosen splash and the options applied. The
+    /// settings, templates and build information are taken as the build read them while they are
+    /// the files it read (see <see cref="BuiltJsonFiles"/>), and read from disk otherwise.
+    /// </summary>
     /// <exception cref="SceneSetupException">The settings, a template or a file is missing or wrong.</exception>
-    public static SceneObject Read(string settingsPath, SceneOptions options)
+    public static SceneObject Read(string settingsPath, SceneOptions options) =>
+        Read(settingsPath, options, new BuiltJsonFiles(Path.GetDirectoryName(Path.GetFullPath(settingsPath))!, BuiltJsonTrees.Find));
+
+    /// <param name="built">The build's readings of the files; none reads every file from disk.</param>
+    internal static SceneObject Read(string settingsPath, SceneOptions options, BuiltJsonFiles? built)
     {
-        var settings = SceneSettingsReader.Read(settingsPath);
+        var settings = SceneSettingsReader.Read(settingsPath, built);
         LoadAssemblies(settingsPath, settings.Assemblies);
-        var binder = new TemplateBinder(settingsPath);
+        var binder = new TemplateBinder(settingsPath, built);
         var scene = binder.Read(settings.Scene, "scene");
         string scenePath = binder.PathOf(settings.Scene.Template);
 

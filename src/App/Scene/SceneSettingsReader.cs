@@ -17,9 +17,13 @@ public static class SceneSettingsReader
         AllowDuplicateProperties = false,
     };
 
+    /// <param name="built">The build's readings of the settings' folder; with one of this file, the file is not parsed.</param>
     /// <exception cref="SceneSetupException">The file cannot be read or is not scene settings.</exception>
-    public static SceneSettings Read(string path)
+    public static SceneSettings Read(string path, BuiltJsonFiles? built = null)
     {
+        JsonErrorFactory errors = (place, problem, inner) => new SceneSetupException(place.Length == 0 ? $"{path}: {problem}" : $"{path}: {place}: {problem}", inner);
+        if (built?.Find(path) is { } tree) return ReadSettings(new CheckedJson(tree, errors));
+
         string json;
         try
         {
@@ -33,8 +37,7 @@ public static class SceneSettingsReader
         try
         {
             using var document = JsonDocument.Parse(json, s_Options);
-            return ReadSettings(new CheckedJson(document.RootElement, (place, problem, inner) =>
-                new SceneSetupException(place.Length == 0 ? $"{path}: {problem}" : $"{path}: {place}: {problem}", inner)));
+            return ReadSettings(new CheckedJson(document.RootElement, errors));
         }
         catch (JsonException exception)
         {

@@ -1,5 +1,6 @@
 using Launcher.BuiltinData;
 using Stagecraft;
+using Stagecraft.Json;
 using Object = Stagecraft.Object;
 
 namespace App.Scene;
@@ -7,9 +8,10 @@ namespace App.Scene;
 /// <summary>
 /// Reads the templates a settings file names and puts the files of their bindings into their
 /// components. Paths are relative to the settings file's folder; every error names the settings
-/// file and the entry at fault, or the template file.
+/// file and the entry at fault, or the template file. A template or build information that the
+/// build read (<paramref name="built"/>) is taken as it read it while the file is unchanged.
 /// </summary>
-public sealed class TemplateBinder(string settingsPath)
+public sealed class TemplateBinder(string settingsPath, BuiltJsonFiles? built = null)
 {
     private static readonly Dictionary<Type, Func<string, Object>> s_FileReaders = new()
     {
@@ -31,7 +33,7 @@ public sealed class TemplateBinder(string settingsPath)
         SceneObject root;
         try
         {
-            root = TemplateReader.ReadFile(path);
+            root = built?.Find(path) is { } tree ? TemplateReader.Read(tree, path) : TemplateReader.ReadFile(path);
         }
         catch (TemplateException exception)
         {
@@ -84,6 +86,9 @@ public sealed class TemplateBinder(string settingsPath)
                 string path = PathOf(file);
                 try
                 {
+                    // The reader of the build information takes no comments, so only a file without any has a tree it may take.
+                    if (memberType == typeof(BuildInfo) && built?.Find(path) is { IsStrict: true } tree)
+                        return BuildInfo.Read(tree, Path.GetFileNameWithoutExtension(path));
                     return read(path);
                 }
                 catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)

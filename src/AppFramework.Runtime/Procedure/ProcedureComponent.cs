@@ -37,7 +37,7 @@ public sealed class ProcedureComponent : FrameworkComponent
     protected override void Start()
     {
         var procedures = CreateProcedures();
-        var entranceType = string.IsNullOrEmpty(entranceProcedureTypeName) ? null : Utility.Assembly.GetType(entranceProcedureTypeName);
+        var entranceType = string.IsNullOrEmpty(entranceProcedureTypeName) ? null : NamedTypes.Find(entranceProcedureTypeName);
         var entrance = procedures.Find(procedure => procedure.GetType() == entranceType);
         if (entrance is null)
         {
@@ -73,7 +73,7 @@ public sealed class ProcedureComponent : FrameworkComponent
         var procedures = new List<ProcedureBase>(availableProcedureTypeNames.Length);
         foreach (string typeName in availableProcedureTypeNames)
         {
-            var type = string.IsNullOrEmpty(typeName) ? null : Utility.Assembly.GetType(typeName);
+            var type = string.IsNullOrEmpty(typeName) ? null : NamedTypes.Find(typeName);
             if (type is null)
                 Log.Error("Can not find procedure type '{0}'; it is skipped.", typeName);
             else if (!typeof(ProcedureBase).IsAssignableFrom(type) || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) is null)

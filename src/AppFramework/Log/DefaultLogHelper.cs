@@ -48,9 +48,29 @@ public sealed class DefaultLogHelper : ILogHelper, IDisposable
         }
     }
 
-    /// <summary>The line as written: "[level] local time text".</summary>
-    public static string FormatLine(FrameworkLogLevel level, object? message) =>
-        string.Create(CultureInfo.InvariantCulture, $"[{level}] {DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {message}");
+    /// <summary>The line as written: "[level] local time text", the time as "yyyy-MM-dd HH:mm:ss.fff".</summary>
+    public static string FormatLine(FrameworkLogLevel level, object? message)
+    {
+        // Put together digit by digit: the runtime's date formatting and enum names are code
+        // compiled on their first use, which every launch would pay for its first line.
+        string text = message is IFormattable formattable ? formattable.ToString(null, CultureInfo.InvariantCulture) : message?.ToString() ?? string.Empty;
+        string name = NameOf(level);
+        var time = DateTime.Now;
+        Span<char> head = stackalloc char[name.Length + TimeLength + 4];
+        head[0] = '[';
+        name.CopyTo(head[1..]);
+        int at = name.Length + 1;
+        head[at++] = ']';
+        head[at++] = ' ';
+        at = WriteDigits(head, at, time.Year, 4, '-');
+        at = WriteDigits(head, at, time.Month, 2, '-');
+        at = WriteDigits(head, at, time.Day, 2, ' ');
+        at = WriteDigits(head, at, time.Hour, 2, ':');
+        at = WriteDigits(head, at, time.Minute, 2, ':');
+        at = WriteDigits(head, at, time.Second, 2, '.');
+        WriteDigits(head, at, time.Millisecond, 3, ' ');
+        return string.Concat(head, text);
+    }
 
     public void Dispose()
     {
@@ -85,6 +105,31 @@ public sealed class DefaultLogHelper : ILogHelper, IDisposable
         int length = s_Utf8.GetBytes(line, m_LineBytes);
         m_LineBytes[length++] = (byte)'\n';
         file.Write(m_LineBytes, 0, length);
+    }
+
+    /// <summary>"yyyy-MM-dd HH:mm:ss.fff".</summary>
+    private const int TimeLength = 23;
+
+    private static string NameOf(FrameworkLogLevel level) => level switch
+    {
+        FrameworkLogLevel.Debug => "Debug",
+        FrameworkLogLevel.Info => "Info",
+        FrameworkLogLevel.Warning => "Warning",
+        FrameworkLogLevel.Error => "Error",
+        FrameworkLogLevel.Fatal => "Fatal",
+        _ => ((int)level).ToString(CultureInfo.InvariantCulture),
+    };
+
+    /// <summary>Writes <paramref name="value"/> with <paramref name="digits"/> digits, then <paramref name="after"/>; returns the next position.</summary>
+    private static int WriteDigits(Span<char> line, int at, int value, int digits, char after)
+    {
+        for (int i = digits - 1; i >= 0; i--)
+        {
+            line[at + i] = (char)('0' + value % 10);
+            value /= 10;
+        }
+        line[at + digits] = after;
+        return at + digits + 1;
     }
 
     // A console that can not be written (its output on a full disk too, or a closed pipe) loses the line.

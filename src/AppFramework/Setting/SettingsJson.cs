@@ -15,10 +15,15 @@ internal static class SettingsJson
     /// <exception cref="NotSupportedException">A value is not a boolean, integer, finite float or text.</exception>
     public static void Write(Stream stream, IReadOnlyDictionary<string, object> settings)
     {
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, Encoder = SettingsTextEncoder.Instance });
         writer.WriteStartObject();
-        // Sorting the names, not the pairs: ordering pairs (a value type) needs code compiled at run time.
-        foreach (string name in settings.Keys.Order(StringComparer.Ordinal))
+        // Sorting an array of the names: ordering pairs (a value type), or the names through a query,
+        // needs code compiled at run time.
+        var names = new string[settings.Count];
+        int count = 0;
+        foreach (string name in settings.Keys) names[count++] = name;
+        Array.Sort(names, StringComparer.Ordinal);
+        foreach (string name in names)
         {
             object value = settings[name];
             writer.WritePropertyName(name);

@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using Stagecraft;
 using Stagecraft.Json;
@@ -14,8 +13,12 @@ public sealed class BuildInfo : Asset
 {
     public const string DefaultAssetName = "BuildInfo";
 
-    private static readonly FieldInfo[] s_Fields = typeof(BuildInfo).GetFields(BindingFlags.Public | BindingFlags.Instance);
-    private static readonly string[] s_FieldNames = Array.ConvertAll(s_Fields, field => field.Name);
+    // Every public field, by name: the type's fields looked up by reflection cost milliseconds at every start.
+    private static readonly string[] s_FieldNames =
+    [
+        nameof(gameVersion), nameof(internalGameVersion), nameof(checkVersionUrl), nameof(windowsAppUrl), nameof(macOSAppUrl),
+        nameof(iOSAppUrl), nameof(androidAppUrl), nameof(allowInsecureRemoteAddresses), nameof(adSdkKey), nameof(appOpenUnitId),
+    ];
 
     public string gameVersion = string.Empty;
     public int internalGameVersion;
@@ -44,25 +47,47 @@ public sealed class BuildInfo : Asset
     public static BuildInfo Read(TextAsset textAsset)
     {
         ArgumentNullException.ThrowIfNull(textAsset);
-        var buildInfo = new BuildInfo(textAsset.Name);
         // Read off the document rather than through a serialiser: this runs at every start, and a serialiser's first use costs more than the whole file.
         using var document = JsonDocument.Parse(textAsset.Text);
-        string source = $"The build information '{textAsset.Name}'";
-        var json = new CheckedJson(document.RootElement, (place, problem, inner) =>
+        return Read(errors => new CheckedJson(document.RootElement, errors), textAsset.Name);
+    }
+
+    /// <summary>The build information as the build read it from a JSON file, named <paramref name="name"/>, as <see cref="Read(TextAsset)"/> reads the file.</summary>
+    /// <exception cref="JsonException">The tree is not a JSON object of these fields; the message names the asset and the member.</exception>
+    public static BuildInfo Read(JsonTree tree, string name)
+    {
+        ArgumentNullException.ThrowIfNull(tree);
+        ArgumentNullException.ThrowIfNull(name);
+        return Read(errors => new CheckedJson(tree, errors), name);
+    }
+
+    private static BuildInfo Read(Func<JsonErrorFactory, CheckedJson> open, string name)
+    {
+        var buildInfo = new BuildInfo(name);
+        string source = $"The build information '{name}'";
+        var json = open((place, problem, inner) =>
             new JsonException(place.Length == 0 ? $"{source}: {problem}." : $"{source}: {place}: {problem}.", inner));
         // Unknown members are errors, so a misspelt field fails the build's first run instead of reading as empty.
         json.CheckKeys(s_FieldNames);
-        foreach (var (name, value) in json.Members())
-        {
-            var field = s_Fields[Array.IndexOf(s_FieldNames, name)];
-            field.SetValue(buildInfo, ValueOf(field.FieldType, value));
-        }
+        foreach (var (key, value) in json.Members()) buildInfo.Set(key, value);
         return buildInfo;
     }
 
-    private static object ValueOf(Type type, CheckedJson value) =>
-        type == typeof(string) ? value.String()
-        : type == typeof(int) ? value.Int32()
-        : type == typeof(bool) ? value.Boolean()
-        : throw value.Error($"a field of type {type.Name} cannot be read");
+    private void Set(string field, CheckedJson value)
+    {
+        switch (field)
+        {
+            case nameof(gameVersion): gameVersion = value.String(); break;
+            case nameof(internalGameVersion): internalGameVersion = value.Int32(); break;
+            case nameof(checkVersionUrl): checkVersionUrl = value.String(); break;
+            case nameof(windowsAppUrl): windowsAppUrl = value.String(); break;
+            case nameof(macOSAppUrl): macOSAppUrl = value.String(); break;
+            case nameof(iOSAppUrl): iOSAppUrl = value.String(); break;
+            case nameof(androidAppUrl): androidAppUrl = value.String(); break;
+            case nameof(allowInsecureRemoteAddresses): allowInsecureRemoteAddresses = value.Boolean(); break;
+            case nameof(adSdkKey): adSdkKey = value.String(); break;
+            case nameof(appOpenUnitId): appOpenUnitId = value.String(); break;
+            default: throw value.Error($"BuildInfo has no field '{field}'");
+        }
+    }
 }

@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Platform.Ads;
 
 /// <summary>
@@ -10,11 +8,6 @@ internal static class AdsIdentifiers
 {
     private const int SdkKeyLength = 86;
     private const int AdUnitIdLength = 16;
-
-    private static readonly SearchValues<char> s_SdkKeyCharacters =
-        SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789_");
-
-    private static readonly SearchValues<char> s_AdUnitIdCharacters = SearchValues.Create("0123456789abcdef");
 
     private static readonly string s_SdkKeyRule =
         $"the SDK key must be exactly {SdkKeyLength} characters of letters, digits and the underscore";
@@ -27,7 +20,7 @@ internal static class AdsIdentifiers
     {
         if (key is null) return "no SDK key was set; call SetSdkKey with the key from the build settings first.";
         if (key.Length != SdkKeyLength) return $"{s_SdkKeyRule}, but the key given has {key.Length}.";
-        int bad = key.AsSpan().IndexOfAnyExcept(s_SdkKeyCharacters);
+        int bad = FirstNotOf(key, static c => char.IsAsciiLetterOrDigit(c) || c == '_');
         return bad < 0 ? null : $"{s_SdkKeyRule}, but character {bad + 1} of the key given is none of these.";
     }
 
@@ -37,8 +30,16 @@ internal static class AdsIdentifiers
         ArgumentNullException.ThrowIfNull(adUnitId);
         if (adUnitId.Length != AdUnitIdLength)
             throw new ArgumentException($"{s_AdUnitIdRule}, but the id given has {adUnitId.Length} characters.", nameof(adUnitId));
-        int bad = adUnitId.AsSpan().IndexOfAnyExcept(s_AdUnitIdCharacters);
+        int bad = FirstNotOf(adUnitId, char.IsAsciiHexDigitLower);
         if (bad >= 0)
             throw new ArgumentException($"{s_AdUnitIdRule}, but character {bad + 1} of the id given is not one.", nameof(adUnitId));
+    }
+
+    // A plain loop over the characters: a search-values set is code compiled at run time, on every launch, for a few dozen characters.
+    private static int FirstNotOf(string text, Func<char, bool> allowed)
+    {
+        for (int i = 0; i < text.Length; i++)
+            if (!allowed(text[i])) return i;
+        return -1;
     }
 }

@@ -10,7 +10,7 @@ public readonly partial struct CheckedJson
         get
         {
             Expect(JsonValueKind.Array, "an array");
-            return m_Value.GetArrayLength();
+            return ArrayLength;
         }
     }
 
@@ -20,7 +20,7 @@ public readonly partial struct CheckedJson
         get
         {
             Expect(JsonValueKind.Array, "an array");
-            return Element(m_Value[index], Place, index);
+            return m_Tree is { } tree ? Element(default, tree.Values[index], Place, index) : Element(m_Value[index], null, Place, index);
         }
     }
 
@@ -28,17 +28,11 @@ public readonly partial struct CheckedJson
     public T[] Elements<T>(Func<CheckedJson, T> read)
     {
         var items = new T[Length];
-        string place = Place;
         int index = 0;
-        foreach (var element in m_Value.EnumerateArray())
-        {
-            items[index] = read(Element(element, place, index));
-            index++;
-        }
+        foreach (var element in Items()) items[index++] = read(element);
         return items;
     }
 
-    /// <summary>The elements of this array in order, each with its place.</summary>
     public ElementEnumerator Items()
     {
         Expect(JsonValueKind.Array, "an array");
@@ -57,14 +51,17 @@ public readonly partial struct CheckedJson
         {
             m_Parent = parent;
             m_Place = parent.Place;
-            m_Elements = parent.m_Value.EnumerateArray();
+            m_Elements = parent.m_Tree is null ? parent.m_Value.EnumerateArray() : default;
             m_Index = -1;
         }
 
-        public readonly CheckedJson Current => m_Parent.Element(m_Elements.Current, m_Place, m_Index);
+        public readonly CheckedJson Current => m_Parent.m_Tree is { } tree
+            ? m_Parent.Element(default, tree.Values[m_Index], m_Place, m_Index)
+            : m_Parent.Element(m_Elements.Current, null, m_Place, m_Index);
 
         public bool MoveNext()
         {
+            if (m_Parent.m_Tree is { } tree) return ++m_Index < tree.Values.Length;
             if (!m_Elements.MoveNext()) return false;
             m_Index++;
             return true;

@@ -16,24 +16,35 @@ public readonly partial struct CheckedJson
         if (allowed.Length > MaxCheckedKeys) throw new ArgumentException($"At most {MaxCheckedKeys} keys can be checked, not {allowed.Length}.", nameof(allowed));
         Expect(JsonValueKind.Object, "an object");
         ulong seen = 0;
-        foreach (var property in m_Value.EnumerateObject())
+        if (m_Tree is { } tree)
         {
-            int index = allowed.IndexOf(property.Name);
-            if (index < 0) throw Error($"unknown key '{property.Name}' (expected {Quoted(allowed)})");
-            ulong bit = 1UL << index;
-            if ((seen & bit) != 0) throw Error($"the key '{property.Name}' appears twice");
-            seen |= bit;
+            foreach (string key in tree.Keys) Check(key, allowed, ref seen);
+            return;
         }
+        foreach (var property in m_Value.EnumerateObject()) Check(property.Name, allowed, ref seen);
     }
 
-    /// <summary>The member <paramref name="key"/> of this object; fails when it is missing.</summary>
+    private void Check(string key, ReadOnlySpan<string> allowed, ref ulong seen)
+    {
+        int index = allowed.IndexOf(key);
+        if (index < 0) throw Error($"unknown key '{key}' (expected {Quoted(allowed)})");
+        ulong bit = 1UL << index;
+        if ((seen & bit) != 0) throw Error($"the key '{key}' appears twice");
+        seen |= bit;
+    }
+
     public CheckedJson Required(string key) => Optional(key) ?? throw Error($"the key '{key}' is missing");
 
     /// <summary>The member <paramref name="key"/> of this object, or none when it is left out.</summary>
     public CheckedJson? Optional(string key)
     {
         Expect(JsonValueKind.Object, "an object");
-        return m_Value.TryGetProperty(key, out var value) ? Member(value, Place, key) : null;
+        if (m_Tree is { } tree)
+        {
+            int index = System.Array.IndexOf(tree.Keys, key);
+            return index < 0 ? null : Member(default, tree.Values[index], Place, key);
+        }
+        return m_Value.TryGetProperty(key, out var value) ? Member(value, null, Place, key) : null;
     }
 
     /// <summary>The member <paramref name="key"/> of this object, or none when it is left out or null.</summary>
@@ -68,24 +79,27 @@ public readonly partial struct CheckedJson
         private readonly CheckedJson m_Parent;
         private readonly string m_Place;
         private JsonElement.ObjectEnumerator m_Members;
+        private int m_Index;
 
         internal MemberEnumerator(CheckedJson parent)
         {
             m_Parent = parent;
             m_Place = parent.Place;
-            m_Members = parent.m_Value.EnumerateObject();
+            m_Members = parent.m_Tree is null ? parent.m_Value.EnumerateObject() : default;
+            m_Index = -1;
         }
 
         public readonly (string Key, CheckedJson Value) Current
         {
             get
             {
+                if (m_Parent.m_Tree is { } tree) return (tree.Keys[m_Index], m_Parent.Member(default, tree.Values[m_Index], m_Place, tree.Keys[m_Index]));
                 var member = m_Members.Current;
-                return (member.Name, m_Parent.Member(member.Value, m_Place, member.Name));
+                return (member.Name, m_Parent.Member(member.Value, null, m_Place, member.Name));
             }
         }
 
-        public bool MoveNext() => m_Members.MoveNext();
+        public bool MoveNext() => m_Parent.m_Tree is { } tree ? ++m_Index < tree.Keys.Length : m_Members.MoveNext();
 
         public readonly MemberEnumerator GetEnumerator() => this;
     }

@@ -19,9 +19,12 @@ internal sealed class TemplateBuilder(string sourceName)
     private readonly List<(Component Component, CheckedJson Fields)> m_PendingFields = new();
     private TemplateValueReader m_Values = null!;
 
-    public SceneObject Build(JsonElement json)
+    public SceneObject Build(JsonElement json) => Build(new CheckedJson(json, ErrorsAt("")));
+
+    public SceneObject Build(JsonTree json) => Build(new CheckedJson(json, ErrorsAt("")));
+
+    private SceneObject Build(CheckedJson document)
     {
-        var document = new CheckedJson(json, ErrorsAt(""));
         var root = SceneObject.CreateTemplate(ReadName(document));
         m_Values = new TemplateValueReader(root);
         Fill(root, document.Rebased(ErrorsAt(root.Name)), root.Name);

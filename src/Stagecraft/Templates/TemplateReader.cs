@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Stagecraft.Json;
 
 namespace Stagecraft;
 
@@ -59,4 +60,12 @@ public static class TemplateReader
     }
 
     public static SceneObject ReadFile(string path) => Read(File.ReadAllText(path), path);
+
+    /// <summary>Builds the template the build read from a file into <paramref name="tree"/>, as <see cref="Read(string, string)"/> builds it from the file's text.</summary>
+    public static SceneObject Read(JsonTree tree, string sourceName)
+    {
+        ArgumentNullException.ThrowIfNull(tree);
+        ArgumentNullException.ThrowIfNull(sourceName);
+        return new TemplateBuilder(sourceName).Build(tree);
+    }
 }

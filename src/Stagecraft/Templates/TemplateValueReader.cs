@@ -121,10 +121,9 @@ internal sealed class TemplateValueReader(SceneObject root)
 
     private static object ReadEnum(CheckedJson json, Type type)
     {
-        var value = json.Value;
-        if (value.ValueKind == JsonValueKind.String && Enum.TryParse(type, value.GetString(), ignoreCase: false, out var named))
+        if (json.Kind == JsonValueKind.String && Enum.TryParse(type, json.String(), ignoreCase: false, out var named))
             return named;
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt64(out long number))
+        if (json.Number(TypeCode.Int64) is long number)
             return Enum.ToObject(type, number);
         throw json.Expected($"one of {string.Join(", ", Enum.GetNames(type))} or a whole number");
     }
@@ -132,23 +131,15 @@ internal sealed class TemplateValueReader(SceneObject root)
     private static object ReadNumber(CheckedJson json, Type type)
     {
         json.Expect(JsonValueKind.Number, $"a number ({type.Name})");
-        var number = json.Value;
-        object? value = Type.GetTypeCode(type) switch
+        var code = Type.GetTypeCode(type);
+        if (code is < TypeCode.SByte or > TypeCode.Decimal) throw json.Error($"a template cannot set values of type {type.FullName}");
+        var value = json.Number(code) switch
         {
-            TypeCode.Byte => number.TryGetByte(out byte b) ? b : null,
-            TypeCode.SByte => number.TryGetSByte(out sbyte sb) ? sb : null,
-            TypeCode.Int16 => number.TryGetInt16(out short s) ? s : null,
-            TypeCode.UInt16 => number.TryGetUInt16(out ushort us) ? us : null,
-            TypeCode.Int32 => number.TryGetInt32(out int i) ? i : null,
-            TypeCode.UInt32 => number.TryGetUInt32(out uint ui) ? ui : null,
-            TypeCode.Int64 => number.TryGetInt64(out long l) ? l : null,
-            TypeCode.UInt64 => number.TryGetUInt64(out ulong ul) ? ul : null,
-            TypeCode.Single => number.TryGetSingle(out float f) && float.IsFinite(f) ? f : null,
-            TypeCode.Double => number.TryGetDouble(out double d) && double.IsFinite(d) ? d : null,
-            TypeCode.Decimal => number.TryGetDecimal(out decimal m) ? m : null,
-            _ => throw json.Error($"a template cannot set values of type {type.FullName}"),
+            float f when !float.IsFinite(f) => null,
+            double d when !double.IsFinite(d) => null,
+            var number => number,
         };
-        return value ?? throw json.Error($"{number.GetRawText()} does not fit in a {type.Name}");
+        return value ?? throw json.Error($"{json.RawText} does not fit in a {type.Name}");
     }
 
     private static float[] ReadFloats(CheckedJson json, int minCount, int maxCount, string shape)
@@ -156,11 +147,11 @@ internal sealed class TemplateValueReader(SceneObject root)
         if (json.Kind != JsonValueKind.Array || json.Length < minCount || json.Length > maxCount) throw json.Expected(shape);
         var values = new float[json.Length];
         int index = 0;
-        foreach (var element in json.Value.EnumerateArray())
+        foreach (var element in json.Items())
         {
-            if (element.ValueKind != JsonValueKind.Number || !element.TryGetSingle(out values[index]) || !float.IsFinite(values[index]))
-                throw json.Error($"expected {shape} with numbers, but element {index} is {json[index].Describe()}");
-            index++;
+            if (element.Number(TypeCode.Single) is not float value || !float.IsFinite(value))
+                throw json.Error($"expected {shape} with numbers, but element {index} is {element.Describe()}");
+            values[index++] = value;
         }
         return values;
     }
@@ -171,11 +162,11 @@ internal sealed class TemplateValueReader(SceneObject root)
         if (json.Kind != JsonValueKind.Array || json.Length != 4) throw json.Expected(Shape);
         var channels = new byte[4];
         int index = 0;
-        foreach (var element in json.Value.EnumerateArray())
+        foreach (var element in json.Items())
         {
-            if (element.ValueKind != JsonValueKind.Number || !element.TryGetByte(out channels[index]))
-                throw json.Error($"expected {Shape}, but element {index} is {json[index].Describe()}");
-            index++;
+            if (element.Number(TypeCode.Byte) is not byte channel)
+                throw json.Error($"expected {Shape}, but element {index} is {element.Describe()}");
+            channels[index++] = channel;
         }
         return new Color32(channels[0], channels[1], channels[2], channels[3]);
     }

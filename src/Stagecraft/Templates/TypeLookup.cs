@@ -26,9 +26,9 @@ internal static class TypeLookup
     /// <summary>Drops the types found so far (the source of descriptions changed).</summary>
     public static void Forget() => s_Found.Clear();
 
-    // A generated table answers without the assembly's type names being indexed; a type it does not describe is looked up as usual.
+    // A generated table answers without the name being parsed or the assembly's type names indexed; a type it does not list is looked up as usual.
     private static Type? FindIn(Assembly assembly, string fullName) =>
-        GeneratedTypeDescriptions.Find(assembly, fullName)?.Type ?? assembly.GetType(fullName, throwOnError: false);
+        GeneratedTypeDescriptions.FindType(assembly, fullName) ?? assembly.GetType(fullName, throwOnError: false);
 
     /// <summary>The loaded assembly with the longest name that starts the type's full name as a namespace does.</summary>
     private static Assembly? NamedAfterNamespace(Assembly[] assemblies, string fullName)

@@ -12,15 +12,20 @@ namespace Stagecraft;
 public static class GeneratedTypeDescriptions
 {
     private static readonly Lock s_Gate = new();
-    private static readonly Dictionary<Assembly, Func<string, TypeDescription?>?> s_Tables = new();
+    private static readonly Dictionary<Assembly, Table?> s_Tables = new();
     private static volatile bool s_Enabled = true;
 
-    /// <summary>Called by an assembly's generated code: <paramref name="find"/> describes its types by full name.</summary>
-    public static void Register(Assembly assembly, Func<string, TypeDescription?> find)
+    /// <summary>
+    /// Called by an assembly's generated code: <paramref name="find"/> describes its components and
+    /// serialisable types by full name, <paramref name="findType"/> gives each of its classes and
+    /// structs that code can name by full name.
+    /// </summary>
+    public static void Register(Assembly assembly, Func<string, TypeDescription?> find, Func<string, Type?> findType)
     {
         ArgumentNullException.ThrowIfNull(assembly);
         ArgumentNullException.ThrowIfNull(find);
-        lock (s_Gate) s_Tables[assembly] = find;
+        ArgumentNullException.ThrowIfNull(findType);
+        lock (s_Gate) s_Tables[assembly] = new Table(find, findType);
     }
 
     /// <summary>
@@ -40,14 +45,18 @@ public static class GeneratedTypeDescriptions
 
     /// <summary>The generated description of the type named <paramref name="fullName"/> in <paramref name="assembly"/>, if its build made one.</summary>
     internal static TypeDescription? Find(Assembly assembly, string fullName) =>
-        s_Enabled && TableOf(assembly) is { } table ? table(fullName) : null;
+        s_Enabled && TableOf(assembly) is { } table ? table.Describe(fullName) : null;
+
+    /// <summary>The class or struct named <paramref name="fullName"/> in <paramref name="assembly"/>, if its build listed it.</summary>
+    internal static Type? FindType(Assembly assembly, string fullName) =>
+        s_Enabled && TableOf(assembly) is { } table ? table.TypeOf(fullName) : null;
 
     /// <summary>The generated description of <paramref name="type"/>; a closed generic class goes by its text form, "Ns.Holder`1[Ns.Item]".</summary>
     internal static TypeDescription? Find(Type type) =>
         (type.IsConstructedGenericType ? type.ToString() : type.FullName) is { } name
         && Find(type.Assembly, name) is { } description && description.Type == type ? description : null;
 
-    private static Func<string, TypeDescription?>? TableOf(Assembly assembly)
+    private static Table? TableOf(Assembly assembly)
     {
         lock (s_Gate)
         {
@@ -63,4 +72,6 @@ public static class GeneratedTypeDescriptions
             return table;
         }
     }
+
+    private sealed record Table(Func<string, TypeDescription?> Describe, Func<string, Type?> TypeOf);
 }

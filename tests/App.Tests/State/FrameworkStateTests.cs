@@ -93,6 +93,7 @@ public sealed class FrameworkStateTests : SceneTest
     private static readonly Dictionary<string, string> s_KeptStatics = new()
     {
         ["AppFramework.FrameworkState.s_LayerResets"] = "the resets themselves: a layer registers once, when its assembly loads",
+        ["AppFramework.FrameworkEntry.s_ModuleTypes"] = "each assembly's module classes by name, as its build listed them: registered once, when the assembly loads",
         ["AppFramework.Utility+Assembly.s_FoundTypes"] = "types found by name; a loaded assembly stays loaded, so a hit stays true",
         ["AppFramework.Utility+Assembly.s_MissingTypeNames"] = "names not found; forgotten whenever an assembly loads",
         ["AppFramework.Utility+Assembly.s_LoadGeneration"] = "counts assembly loads, which a reset does not undo",

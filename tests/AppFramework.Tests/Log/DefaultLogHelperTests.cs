@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 
 namespace AppFramework.Tests;
@@ -89,11 +90,47 @@ public sealed partial class DefaultLogHelperTests : IDisposable
         Assert.EndsWith("Log lines go to the console only.", console[0]);
     }
 
+    public static TheoryData<FrameworkLogLevel, object?, string> Lines => new()
+    {
+        { FrameworkLogLevel.Debug, "plain text", "[Debug] {0} plain text" },
+        { FrameworkLogLevel.Info, 1.5f, "[Info] {0} 1.5" },
+        { FrameworkLogLevel.Warning, null, "[Warning] {0} " },
+        { FrameworkLogLevel.Error, new DateTime(2031, 2, 3, 4, 5, 6, DateTimeKind.Utc), "[Error] {0} 02/03/2031 04:05:06" },
+        { FrameworkLogLevel.Fatal, "", "[Fatal] {0} " },
+        { (FrameworkLogLevel)7, "beyond the levels", "[7] {0} beyond the levels" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Lines))]
+    public void A_line_is_its_level_the_local_time_to_the_millisecond_and_its_text_in_the_invariant_culture(FrameworkLogLevel level, object? message, string expected)
+    {
+        var culture = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            var before = TruncatedToMilliseconds(DateTime.Now);
+            string line = DefaultLogHelper.FormatLine(level, message);
+            var after = DateTime.Now;
+
+            int timeStart = line.IndexOf("] ", StringComparison.Ordinal) + 2;
+            string time = line.Substring(timeStart, 23);
+            Assert.Equal(string.Format(CultureInfo.InvariantCulture, expected, time), line);
+            var written = DateTime.ParseExact(time, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            Assert.InRange(written, before, after);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = culture;
+        }
+    }
+
     [Fact]
     public void An_empty_path_is_refused()
     {
         Assert.Equal("Log file path is invalid.", Assert.Throws<FrameworkException>(() => new DefaultLogHelper("")).Message);
     }
+
+    private static DateTime TruncatedToMilliseconds(DateTime time) => time.AddTicks(-(time.Ticks % TimeSpan.TicksPerMillisecond));
 
     /// <summary>The console lines written while <paramref name="run"/> runs.</summary>
     private static string[] CaptureConsole(Action run)

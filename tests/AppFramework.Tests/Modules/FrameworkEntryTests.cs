@@ -49,6 +49,20 @@ public sealed class FrameworkEntryTests : FrameworkTest
     }
 
     [Fact]
+    public void The_build_lists_every_module_class_of_the_framework_by_name_and_no_other_type()
+    {
+        var assembly = typeof(FrameworkModule).Assembly;
+        var modules = assembly.GetTypes().Where(type => type.IsSubclassOf(typeof(FrameworkModule)) && !type.IsAbstract).ToList();
+
+        Assert.NotEmpty(modules);
+        Assert.All(modules, module => Assert.Same(module, FrameworkEntry.ListedModuleType(assembly, module.FullName!)));
+        Assert.Null(FrameworkEntry.ListedModuleType(assembly, typeof(FrameworkEntry).FullName!));
+        // This assembly's modules have no list: they are found by reflection.
+        Assert.Null(FrameworkEntry.ListedModuleType(typeof(HighTestManager).Assembly, typeof(HighTestManager).FullName!));
+        Assert.NotNull(FrameworkEntry.GetModule<IHighTestManager>());
+    }
+
+    [Fact]
     public void A_module_is_created_on_first_request_and_the_same_one_is_returned_after()
     {
         Assert.Empty(FrameworkEntry.Modules);

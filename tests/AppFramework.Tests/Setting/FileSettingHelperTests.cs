@@ -101,6 +101,35 @@ public sealed class FileSettingHelperTests : FrameworkTest
         Assert.Equal("Français", root.GetProperty("Setting.Language").GetString());
     }
 
+    public static TheoryData<string> Texts => new()
+    {
+        "quote \" and backslash \\ and slash /",
+        "new line \n, return \r, tab \t, bell \u0007, form feed \f, back \b, unit \u001F",
+        "markup <b>&'+` stays markup",
+        "Français, Ελληνικά, 日本語, an emoji 🎮",
+        "",
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void A_text_is_saved_as_readable_UTF8_escaping_only_what_JSON_needs_and_reads_back_the_same(string text)
+    {
+        var manager = CreateManager();
+        string name = "Setting." + text;
+        manager.SetString(name, text);
+        manager.Save();
+        WaitForWrites();
+
+        string file = Encoding.UTF8.GetString(File.ReadAllBytes(SettingsPath));
+        foreach (string kept in new[] { "é", "日本語", "🎮", "<b>&'+`", "/" })
+            if (text.Contains(kept, StringComparison.Ordinal)) Assert.Contains(kept, file);
+        Assert.DoesNotContain(file, c => c < 0x20 && c is not '\n' and not '\r' and not ' ');
+        var reader = CreateManager();
+        Assert.True(reader.Load());
+        Assert.Equal(text, reader.GetString(name));
+        Assert.Equal(text, SettingsJson.Read(File.ReadAllBytes(SettingsPath))[name]);
+    }
+
     [Fact]
     public void A_file_written_by_hand_with_a_byte_order_mark_loads()
     {

@@ -1,4 +1,5 @@
 using Launcher.BuiltinData;
+using System.Reflection;
 using System.Text.Json;
 using Stagecraft;
 
@@ -28,6 +29,18 @@ public sealed class BuildInfoTests
             ("https://example.com/win", "https://example.com/mac", "https://example.com/ios", "https://example.com/android"),
             (info.windowsAppUrl, info.macOSAppUrl, info.iOSAppUrl, info.androidAppUrl));
         Assert.Equal(("key", "0123456789abcdef", true), (info.adSdkKey, info.appOpenUnitId, info.allowInsecureRemoteAddresses));
+    }
+
+    [Fact]
+    public void Every_public_field_is_read_by_its_name()
+    {
+        var fields = typeof(BuildInfo).GetFields(BindingFlags.Public | BindingFlags.Instance);
+        object ValueFor(FieldInfo field) => field.FieldType == typeof(string) ? $"value of {field.Name}" : field.FieldType == typeof(int) ? 7 : true;
+        string json = JsonSerializer.Serialize(fields.ToDictionary(field => field.Name, ValueFor));
+
+        var info = BuildInfo.Read(new TextAsset("BuildInfo", json));
+
+        Assert.All(fields, field => Assert.Equal(ValueFor(field), field.GetValue(info)));
     }
 
     [Theory]
