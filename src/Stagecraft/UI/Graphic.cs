@@ -18,6 +18,7 @@ public abstract class Graphic : Behaviour
     [NonSerialized] internal bool m_VerticesDirty = true;
     [NonSerialized] internal Rect m_BuiltRect;
     [NonSerialized] internal bool m_InRebuildList;
+    [NonSerialized] internal bool m_Rebuilding;
 
     public Color Color
     {
@@ -58,8 +59,13 @@ public abstract class Graphic : Behaviour
         }
     }
 
-    /// <summary>The rectangle of the graphic's rect transform, in its local units.</summary>
-    public Rect GetRect() => RectTransform.Rect;
+    /// <summary>
+    /// The rectangle of the graphic's rect transform, in its local units. While the graphic's mesh
+    /// is rebuilt (its own build and its effects) it is the rectangle the rebuild resolved, not
+    /// resolved up the hierarchy again: the mesh is built for that one, and a layout change made
+    /// meanwhile rebuilds the graphic in the next frame.
+    /// </summary>
+    public Rect GetRect() => m_Rebuilding ? m_BuiltRect : RectTransform.Rect;
 
     /// <summary>Asks for the mesh to be built again in the next UI rebuild.</summary>
     public void SetVerticesDirty() => m_VerticesDirty = true;

@@ -99,6 +99,19 @@ internal sealed class UiSystem
 
     private void RebuildMesh(Graphic graphic)
     {
+        graphic.m_Rebuilding = true;
+        try
+        {
+            BuildAndModify(graphic);
+        }
+        finally
+        {
+            graphic.m_Rebuilding = false;
+        }
+    }
+
+    private void BuildAndModify(Graphic graphic)
+    {
         m_Helper.Clear();
         try
         {

@@ -36,8 +36,10 @@ public struct Matrix2x3
             sin / rect.Width, cos / rect.Height, (centredU * sin + centredV * cos) + 0.5f);
     }
 
-    public readonly Vector2 Multiply(Vector2 point) =>
-        new(M02 + point.X * M00 + point.Y * M01, M12 + (point.X * M10 + point.Y * M11));
+    public readonly Vector2 Multiply(Vector2 point) => new(M02 + point.X * M00 + point.Y * M01, MultiplyY(point));
+
+    /// <summary>The second output of <see cref="Multiply"/> alone, for callers that need no other.</summary>
+    public readonly float MultiplyY(Vector2 point) => M12 + (point.X * M10 + point.Y * M11);
 
     public override readonly string ToString() => $"({M00:F4}, {M01:F4}, {M02:F4} / {M10:F4}, {M11:F4}, {M12:F4})";
 }

@@ -59,6 +59,7 @@ public sealed partial class UIGradient2 : MeshEffect
     private Gradient? _effectGradient = BlackToWhite();
 
     [NonSerialized] private bool m_ReportedNoGradient;
+    [NonSerialized] private readonly ColouringCache m_Colourings = new();
 
     /// <summary>Whether the triangles are cut at the gradient's keys before colouring.</summary>
     public bool ModifyVertices
@@ -270,21 +271,30 @@ public sealed partial class UIGradient2 : MeshEffect
     {
         var vertices = vh.GetVertices();
         bool split = m_GradientStyle == GradientStyle.Split;
-        var memo = new TintMemo();
+        float offset = m_Offset1;
+        var colourings = m_Colourings;
+        colourings.BeginRebuild();
+        // Neighbouring vertices often share theirs (a quad's edge, a character's right side), so the
+        // last one is tried before the cache.
+        ulong lastKey = ColouringCache.NoKey;
+        Color32 lastTinted = default;
         for (int i = 0; i < vertices.Length; i++)
         {
             ref var vertex = ref vertices[i];
             var point = split ? s_SplitedCharacterPosition[i % 4] : new Vector2(vertex.Position.X, vertex.Position.Y);
-            float t = matrix.Multiply(point).Y + m_Offset1;
+            float t = matrix.MultiplyY(point) + offset;
             // Beyond its ends the gradient neither extends nor clamps; not-a-number fails the test too.
             if (!(t >= -EndRounding && t <= 1f + EndRounding)) continue;
-            ulong key = TintMemo.KeyOf(t, vertex.Color);
-            if (!memo.TryGet(key, out var tinted))
+            // The gradient clamps its time to 0..1, so a parameter a rounding outside counts as the end it is next to.
+            ulong key = ColouringCache.KeyOf(EngineMath.Clamp01(t), vertex.Color);
+            if (key != lastKey)
             {
-                tinted = Tint(vertex.Color, gradient.Evaluate(t));
-                memo.Add(key, tinted);
+                ref var entry = ref colourings.Find(key, out bool found);
+                if (!found) colourings.Store(ref entry, key, Tint(vertex.Color, gradient.Evaluate(t)));
+                lastKey = key;
+                lastTinted = entry.Tinted;
             }
-            vertex.Color = tinted;
+            vertex.Color = lastTinted;
         }
     }
 

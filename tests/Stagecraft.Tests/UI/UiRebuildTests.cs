@@ -275,6 +275,24 @@ public class UiRebuildTests
         Assert.Equal("panel,label,icon", UiObjects.Names(drawList));
     }
 
+    [Fact]
+    public void A_rebuild_builds_for_the_rectangle_it_resolved_and_a_size_changed_meanwhile_rebuilds_in_the_next_frame()
+    {
+        var image = UiObjects.Image("image", m_Canvas, 40f, 20f);
+        var effect = image.SceneObject.AddComponentForTest(new ResizingEffect { NewSize = new Vector2(60f, 20f) });
+        Step();
+
+        Assert.Equal([new Rect(-20f, -10f, 40f, 20f)], effect.SeenRects);
+        Assert.Equal([-20f, 20f], image.Mesh.Vertices.Select(v => v.Position.X).Distinct());
+        Assert.Equal(new Rect(-30f, -10f, 60f, 20f), image.GetRect());
+
+        Step();
+        Step();
+
+        Assert.Equal([new Rect(-20f, -10f, 40f, 20f), new Rect(-30f, -10f, 60f, 20f)], effect.SeenRects);
+        Assert.Equal([-30f, 30f], image.Mesh.Vertices.Select(v => v.Position.X).Distinct());
+    }
+
     public sealed class FailingGraphic : Graphic
     {
         public bool Fail { get; set; }
@@ -289,5 +307,19 @@ public class UiRebuildTests
     public sealed class DanglingTriangleEffect : MeshEffect
     {
         public override void ModifyMesh(VertexHelper vh, Graphic graphic) => vh.AddTriangle(0, 1, 99);
+    }
+
+    /// <summary>Resizes the graphic at its first modification; records the graphic's rectangle at each, after any resize.</summary>
+    public sealed class ResizingEffect : MeshEffect
+    {
+        public Vector2? NewSize { get; set; }
+        public List<Rect> SeenRects { get; } = new();
+
+        public override void ModifyMesh(VertexHelper vh, Graphic graphic)
+        {
+            if (NewSize is { } size) graphic.RectTransform.SizeDelta = size;
+            NewSize = null;
+            SeenRects.Add(graphic.GetRect());
+        }
     }
 }
