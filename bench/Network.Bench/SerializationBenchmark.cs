@@ -10,8 +10,9 @@ namespace Network.Bench;
 /// A million small packets framed through the network channel helper (header, length prefix,
 /// message) against protobuf-net's own length-prefixed serialisation to the same stream, and
 /// decoded likewise (the helper from a stream bounded to each header and packet, as the channel
-/// hands them over), in the same run. Both sides take their packets from the reference pool and
-/// give them back. Goals: within 1.2× of protobuf-net alone, and no allocation per packet.
+/// hands them over), in the same run. Both sides write to and read from the same kind of stream and
+/// take their packets from the reference pool by their type and give them back. Goals: within
+/// 1.2× of protobuf-net alone, and no allocation per packet.
 /// </summary>
 [MemoryDiagnoser]
 public class SerializationBenchmark
@@ -76,7 +77,7 @@ public class SerializationBenchmark
         m_Sum = 0;
         for (int i = 0; i < PacketCount; i++)
         {
-            var move = (SCMove)ReferencePool.Acquire(typeof(SCMove));
+            var move = ReferencePool.Acquire<SCMove>();
             RuntimeTypeModel.Default.DeserializeWithLengthPrefix(m_Source, move, typeof(SCMove), PrefixStyle.Fixed32, 0);
             m_Sum += move.Seq;
             ReferencePool.Release(move);

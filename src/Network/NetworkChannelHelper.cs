@@ -6,7 +6,6 @@ using AppFramework.Event;
 using AppFramework.Network;
 using AppFramework.Runtime;
 using Launcher;
-using ProtoBuf.Meta;
 
 namespace Network;
 
@@ -21,14 +20,16 @@ namespace Network;
 /// The receive side (<see cref="DeserializePacketHeader"/>, <see cref="DeserializePacket"/>) may
 /// run on the channel's receive thread: it only reads the packet-type table and the header
 /// encoding, which are set before connecting, and the reference pool and the serialiser's default
-/// model, which are safe from any thread.
+/// model, which are safe from any thread. Each registered type is read through a reader made at
+/// registration, which keeps the serialiser the model gives it for the type's first packet.
 /// </remarks>
 public sealed class NetworkChannelHelper : INetworkChannelHelper
 {
     private const int SocketBufferSize = 64 * 1024;
     private const int LengthPrefixSize = 4;
 
-    private readonly Dictionary<int, Type> m_ServerToClientPacketTypes = new();
+    private readonly Dictionary<int, PacketReader> m_ServerToClientPacketTypes = new();
+    private readonly Dictionary<Type, PacketWriter> m_ClientToServerWriters = new();
     private readonly PacketBuffer m_CachedBuffer = new(8192);
     private INetworkChannel? m_NetworkChannel;
     private EventComponent? m_EventComponent;
@@ -138,7 +139,7 @@ public sealed class NetworkChannelHelper : INetworkChannelHelper
             // The length prefix first, filled in once the message is written behind it.
             m_CachedBuffer.Clear();
             m_CachedBuffer.Advance(LengthPrefixSize);
-            RuntimeTypeModel.Default.Serialize(m_CachedBuffer, (object)packetImpl, null);
+            WriterOf(packetImpl).Write(packetImpl, m_CachedBuffer);
             var body = m_CachedBuffer.Written;
             BinaryPrimitives.WriteUInt32LittleEndian(body, (uint)(body.Length - LengthPrefixSize));
 
@@ -189,8 +190,6 @@ public sealed class NetworkChannelHelper : INetworkChannelHelper
             return null;
         }
 
-        SCPacketBase? packet = null;
-        bool handedOver = false;
         try
         {
             if (!header.IsValid)
@@ -198,23 +197,17 @@ public sealed class NetworkChannelHelper : INetworkChannelHelper
                 Log.Warning("Packet header is invalid.");
                 return null;
             }
-            if (!m_ServerToClientPacketTypes.TryGetValue(header.Id, out var packetType))
+            if (!m_ServerToClientPacketTypes.TryGetValue(header.Id, out var reader))
             {
                 Log.Warning("Can not deserialize packet for packet id '{0}'.", header.Id.ToString(CultureInfo.InvariantCulture));
                 return null;
             }
 
-            int messageLength = ReadMessageLength(header, source);
-            packet = (SCPacketBase)ReferencePool.Acquire(packetType);
-            packet.DropExtensionObject();
-            if (RuntimeTypeModel.Default.Deserialize(source, packet, packetType, (long)messageLength) is null) return null;
-            handedOver = true;
-            return packet;
+            return reader.Read(source, ReadMessageLength(header, source));
         }
         finally
         {
             ReferencePool.Release(header);
-            if (!handedOver && packet is not null) ReferencePool.Release(packet);
         }
     }
 
@@ -230,6 +223,14 @@ public sealed class NetworkChannelHelper : INetworkChannelHelper
         return (int)messageLength;
     }
 
+    private PacketWriter WriterOf(PacketBase packet)
+    {
+        var type = packet.GetType();
+        if (!m_ClientToServerWriters.TryGetValue(type, out var writer))
+            m_ClientToServerWriters.Add(type, writer = PacketWriter.For(type));
+        return writer;
+    }
+
     private void Register(Assembly assembly)
     {
         foreach (var type in assembly.GetTypes())
@@ -240,10 +241,10 @@ public sealed class NetworkChannelHelper : INetworkChannelHelper
                 int id = Create<SCPacketBase>(type).Id;
                 if (m_ServerToClientPacketTypes.TryGetValue(id, out var registered))
                 {
-                    Log.Warning("Already exist packet type '{0}', check '{1}' or '{2}'?.", id.ToString(CultureInfo.InvariantCulture), registered.Name, type.Name);
+                    Log.Warning("Already exist packet type '{0}', check '{1}' or '{2}'?.", id.ToString(CultureInfo.InvariantCulture), registered.PacketType.Name, type.Name);
                     continue;
                 }
-                m_ServerToClientPacketTypes.Add(id, type);
+                m_ServerToClientPacketTypes.Add(id, PacketReader.For(type));
             }
             else if (type.BaseType == typeof(PacketHandlerBase))
             {

@@ -60,6 +60,20 @@ public sealed class HelperFramingTests : HelperTest
     }
 
     [Fact]
+    public void Packets_of_different_types_sent_in_turn_are_each_written_by_their_own_contract()
+    {
+        byte[] echoAlone = Serialized(Echo(7));
+        byte[] heartBeatAlone = Serialized(ReferencePool.Acquire<CSHeartBeat>());
+
+        using var destination = new MemoryStream();
+        Assert.True(Helper.Serialize(Echo(7), destination));
+        Assert.True(Helper.Serialize(ReferencePool.Acquire<CSHeartBeat>(), destination));
+        Assert.True(Helper.Serialize(Echo(7), destination));
+
+        Assert.Equal([.. echoAlone, .. heartBeatAlone, .. echoAlone], destination.ToArray());
+    }
+
+    [Fact]
     public void Packets_that_are_not_client_packets_of_this_model_are_refused_and_nothing_is_written()
     {
         using var destination = new MemoryStream();
@@ -185,6 +199,17 @@ public sealed class HelperFramingTests : HelperTest
     }
 
     [Fact]
+    public void A_contract_given_to_the_model_after_the_type_was_registered_is_the_one_read()
+    {
+        Helper.RegisterPacketTypes(typeof(SCLateContractPacket).Assembly);
+        SCLateContractPacket.AddContract();
+
+        var packet = Deserialized([SCLateContractPacket.PacketId, 0x00, 0x06, 0x00, 0x02, 0x00, 0x00, 0x00, 0x08, 0x2A]);
+
+        Assert.Equal(42, Assert.IsType<SCLateContractPacket>(packet).Seq);
+    }
+
+    [Fact]
     public void A_games_packet_types_decode_once_its_assembly_is_registered_and_the_first_type_of_an_id_stays()
     {
         byte[] echo = [0x0B, 0x00, 0x06, 0x00, 0x02, 0x00, 0x00, 0x00, 0x08, 0x2A];
@@ -229,6 +254,14 @@ public sealed class HelperFramingTests : HelperTest
 
         Assert.Same(first, second);
         Assert.Equal((2, (string?)null), (second.Seq, EchoCopy.Of(second).Field99));
+    }
+
+    private static CSEcho Echo(int seq)
+    {
+        var echo = ReferencePool.Acquire<CSEcho>();
+        echo.Seq = seq;
+        echo.Text = "turn";
+        return echo;
     }
 
     private sealed class ForeignPacket : AppFramework.Network.Packet
