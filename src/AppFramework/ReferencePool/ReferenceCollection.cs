@@ -16,10 +16,14 @@ internal sealed class ReferenceCollection
     private int m_AddReferenceCount;
     private int m_RemoveReferenceCount;
 
-    public ReferenceCollection(Type referenceType)
+    public ReferenceCollection(Type referenceType, int generation)
     {
         m_ReferenceType = referenceType;
+        Generation = generation;
     }
+
+    /// <summary>The reference pool's count of clears when this collection was made.</summary>
+    public int Generation { get; }
 
     public T Acquire<T>() where T : class, IReference, new()
     {

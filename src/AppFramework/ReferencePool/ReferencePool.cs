@@ -11,6 +11,9 @@ public static class ReferencePool
     private static readonly ConcurrentDictionary<Type, ReferenceCollection> s_ReferenceCollections = new();
     private static volatile bool s_EnableStrictCheck;
 
+    // Counts the clears: a collection cached for a record type before the last clear is no longer the pool's.
+    private static int s_Generation;
+
     /// <summary>
     /// When set, releasing a record that is already back in its pool throws. The check scans the free
     /// records of that type, so it is meant for development, not for release builds.
@@ -34,12 +37,13 @@ public static class ReferencePool
     /// <summary>Drops every pool with its free records and counters.</summary>
     public static void ClearAll()
     {
+        Interlocked.Increment(ref s_Generation);
         foreach (var collection in s_ReferenceCollections.Values) collection.RemoveAll();
         s_ReferenceCollections.Clear();
     }
 
     /// <summary>A free record of <typeparamref name="T"/>, or a new one when none is free.</summary>
-    public static T Acquire<T>() where T : class, IReference, new() => GetReferenceCollection(typeof(T)).Acquire<T>();
+    public static T Acquire<T>() where T : class, IReference, new() => CollectionOf<T>.Get().Acquire<T>();
 
     /// <summary>A free record of <paramref name="referenceType"/>, or a new one when none is free.</summary>
     public static IReference Acquire(Type referenceType) => GetReferenceCollection(referenceType).Acquire();
@@ -73,7 +77,8 @@ public static class ReferencePool
 
         // Only a type that passes the check ever gets a collection, so the lookup above needs no check.
         CheckReferenceType(referenceType);
-        return s_ReferenceCollections.GetOrAdd(referenceType, static type => new ReferenceCollection(type));
+        int generation = Volatile.Read(ref s_Generation);
+        return s_ReferenceCollections.GetOrAdd(referenceType, static (type, generation) => new ReferenceCollection(type, generation), generation);
     }
 
     private static void CheckReferenceType(Type referenceType)
@@ -86,6 +91,24 @@ public static class ReferencePool
             throw new FrameworkException($"Reference type '{referenceType.FullName}' is an open generic type.");
         if (referenceType.GetConstructor(Type.EmptyTypes) is null)
             throw new FrameworkException($"Reference type '{referenceType.FullName}' has no public parameterless constructor.");
+    }
+
+    /// <summary>
+    /// The collection of one record type kept where a generic acquire finds it without a lookup;
+    /// looked up again once a clear has dropped it.
+    /// </summary>
+    private static class CollectionOf<T> where T : class, IReference, new()
+    {
+        private static ReferenceCollection? s_Collection;
+
+        public static ReferenceCollection Get()
+        {
+            var collection = Volatile.Read(ref s_Collection);
+            if (collection is not null && collection.Generation == Volatile.Read(ref s_Generation)) return collection;
+            collection = GetReferenceCollection(typeof(T));
+            Volatile.Write(ref s_Collection, collection);
+            return collection;
+        }
     }
 
     private static int CheckCount(int count) =>

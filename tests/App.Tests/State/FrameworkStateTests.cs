@@ -97,6 +97,7 @@ public sealed class FrameworkStateTests : SceneTest
         ["AppFramework.Utility+Assembly.s_FoundTypes"] = "types found by name; a loaded assembly stays loaded, so a hit stays true",
         ["AppFramework.Utility+Assembly.s_MissingTypeNames"] = "names not found; forgotten whenever an assembly loads",
         ["AppFramework.Utility+Assembly.s_LoadGeneration"] = "counts assembly loads, which a reset does not undo",
+        ["AppFramework.ReferencePool.s_Generation"] = "counts the clears of every pool, which a reset does not undo: a collection cached before one is stale after it",
         ["AppFramework.Localization.CultureLanguages.s_Languages"] = "a fixed table of culture names",
         ["App.Scene.TemplateBinder.s_FileReaders"] = "a fixed table of file readers",
         ["AppFramework.Setting.SettingsFileWriter.s_ByPath"] = "one writer per settings file for the process, so two helpers never write one file at once; an idle writer holds no content",

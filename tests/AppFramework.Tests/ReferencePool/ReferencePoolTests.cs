@@ -96,11 +96,19 @@ public sealed class ReferencePoolTests : FrameworkTest
     [Fact]
     public void Clear_all_forgets_every_pool()
     {
-        ReferencePool.Release(ReferencePool.Acquire<Packet>());
+        var freed = ReferencePool.Acquire<Packet>();
+        ReferencePool.Release(freed);
         ReferencePool.ClearAll();
 
         Assert.Equal(0, ReferencePool.Count);
         Assert.Empty(ReferencePool.GetAllReferencePoolInfos());
+
+        // A type acquired before the clear gets a new pool, which the generic acquire and the release share.
+        var fresh = ReferencePool.Acquire<Packet>();
+        Assert.NotSame(freed, fresh);
+        ReferencePool.Release(fresh);
+        Assert.Same(fresh, ReferencePool.Acquire<Packet>());
+        Assert.Equal(new ReferencePoolInfo(typeof(Packet), 0, 1, 2, 1, 0, 0), PoolInfo<Packet>());
     }
 
     [Theory]
