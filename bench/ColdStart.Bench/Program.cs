@@ -2,9 +2,13 @@ using System.Diagnostics;
 using System.Text;
 
 const int Runs = 21;
-// Each program says on its standard output when the game's entry point has run; the time to
-// that line is the cold start. The App's line comes after the frame in which the entry ran.
-const string AppEntryLine = "[App] The game's entry point has run";
+// Each program says on its standard output when the game's entry point is called; the time to
+// that line is the cold start. In the App it is the game's own first line, written as its entry
+// begins; the baseline's comes when its call of the entry returns or stops at the first missing
+// piece of the launcher. The App's watch says so after the frame in which the entry ran, with what
+// the game does in that frame (its first form, things, gizmos, awaited loads): timed apart.
+const string AppEntryLine = "[Game] Entered (from the launcher: True).";
+const string AppEntryFrameLine = "[App] The game's entry point has run";
 const string BaselineEntryLine = "Entry.Start";
 // In a window, the time to the line written once the first frame is presented.
 const string AppFrameLine = "[App] The first frame is drawn in the window.";
@@ -56,6 +60,7 @@ Dictionary<string, string> onDisplay = new() { ["DISPLAY"] = display.Name };
 Dictionary<string, string> noAvx2 = new() { ["DOTNET_EnableAVX2"] = "0" };
 
 var appTimes = new List<double>();
+var appEntryFrameTimes = new List<double>();
 var baselineTimes = new List<double>();
 var appExitTimes = new List<double>();
 var baselineExitTimes = new List<double>();
@@ -70,8 +75,9 @@ for (var run = 1; run <= Runs; run++)
     try
     {
         var app = RunChild(appProgram, ["--headless", "--resource-mode", "package", "--splash", "instant", "--skip-frame-waits",
-            "--data-dir", dataDirectory, "--quit-after-entry"], AppEntryLine);
+            "--data-dir", dataDirectory, "--quit-after-entry"], AppEntryLine, AppEntryFrameLine);
         appTimes.Add(app.ToEntry);
+        appEntryFrameTimes.Add(app.ToSecondLine);
         appExitTimes.Add(app.ToExit);
         var baseline = RunChild("dotnet", [baselineDll, metadataFolder, gameBytes], BaselineEntryLine);
         baselineTimes.Add(baseline.ToEntry);
@@ -79,15 +85,15 @@ for (var run = 1; run <= Runs; run++)
         baselineNote ??= baseline.Output.Trim();
         // As on a processor without AVX2: the precompiled code must still serve, not be compiled again at run time.
         var withoutAvx2 = RunChild(appProgram, ["--headless", "--resource-mode", "package", "--splash", "instant", "--skip-frame-waits",
-            "--data-dir", Path.Combine(dataDirectory, "without-avx2"), "--quit-after-entry"], AppEntryLine, noAvx2);
+            "--data-dir", Path.Combine(dataDirectory, "without-avx2"), "--quit-after-entry"], AppEntryLine, environment: noAvx2);
         appWithoutAvx2Times.Add(withoutAvx2.ToEntry);
 
         var appFrame = RunChild(appProgram, ["--resource-mode", "package", "--splash", "instant", "--skip-frame-waits",
-            "--data-dir", Path.Combine(dataDirectory, "window"), "--frames", "1"], AppFrameLine, onDisplay);
+            "--data-dir", Path.Combine(dataDirectory, "window"), "--frames", "1"], AppFrameLine, environment: onDisplay);
         appFrameTimes.Add(appFrame.ToEntry);
-        var windowBaseline = RunChild("dotnet", [windowBaselineDll, $"{WindowWidth}", $"{WindowHeight}"], WindowBaselineFrameLine, onDisplay);
+        var windowBaseline = RunChild("dotnet", [windowBaselineDll, $"{WindowWidth}", $"{WindowHeight}"], WindowBaselineFrameLine, environment: onDisplay);
         windowBaselineFrameTimes.Add(windowBaseline.ToEntry);
-        Console.WriteLine($"run {run}: to the entry App {app.ToEntry:F3} s, baseline {baseline.ToEntry:F3} s; to the exit App {app.ToExit:F3} s, baseline {baseline.ToExit:F3} s; " +
+        Console.WriteLine($"run {run}: to the entry App {app.ToEntry:F3} s, baseline {baseline.ToEntry:F3} s; App to the end of the entry's frame {app.ToSecondLine:F3} s; to the exit App {app.ToExit:F3} s, baseline {baseline.ToExit:F3} s; " +
             $"to the first frame App {appFrame.ToEntry:F3} s, window baseline {windowBaseline.ToEntry:F3} s; App without AVX2 to the entry {withoutAvx2.ToEntry:F3} s");
     }
     catch (ChildFailedException exception)
@@ -109,6 +115,7 @@ var pairRatios = appTimes.Zip(baselineTimes, (app, baseline) => app / baseline).
 var framePairRatios = appFrameTimes.Zip(windowBaselineFrameTimes, (app, baseline) => app / baseline).ToList();
 Console.WriteLine($"baseline: {baselineNote}");
 Console.WriteLine($"to the exit (the App's after its first form and the framework's shutdown): App {Median(appExitTimes):F3} s, baseline {Median(baselineExitTimes):F3} s");
+Console.WriteLine($"median App to the end of the entry's frame (the game's first form, things, gizmos and awaited loads begun): {Median(appEntryFrameTimes):F3} s");
 Console.WriteLine($"median App to the entry as on a processor without AVX2 (DOTNET_EnableAVX2=0): {Median(appWithoutAvx2Times):F3} s");
 Console.WriteLine($"median App to the first frame ({WindowWidth}x{WindowHeight} window on Xvfb, package): {Median(appFrameTimes):F3} s");
 Console.WriteLine($"median window baseline (open a window of the same size, draw one frame): {Median(windowBaselineFrameTimes):F3} s");
@@ -119,9 +126,10 @@ Console.WriteLine($"ratio App/baseline to the game's entry, median of the {Runs}
 return 0;
 
 // Runs the program with the arguments (and the environment variables given); times from its
-// start to its exit and, when entryLine is given, to the first output line that contains it.
-static (double ToEntry, double ToExit, string Output) RunChild(string program, IReadOnlyList<string> arguments, string? entryLine = null,
-    IReadOnlyDictionary<string, string>? environment = null)
+// start to its exit and, when entryLine (and secondLine) is given, to the first output line that
+// contains it.
+static (double ToEntry, double ToSecondLine, double ToExit, string Output) RunChild(string program, IReadOnlyList<string> arguments,
+    string? entryLine = null, string? secondLine = null, IReadOnlyDictionary<string, string>? environment = null)
 {
     var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
     foreach (var argument in arguments) info.ArgumentList.Add(argument);
@@ -130,6 +138,7 @@ static (double ToEntry, double ToExit, string Output) RunChild(string program, I
     var output = new StringBuilder();
     var errors = new StringBuilder();
     double toEntry = double.NaN;
+    double toSecondLine = double.NaN;
     var stopwatch = Stopwatch.StartNew();
     using var process = new Process { StartInfo = info };
     // Lines are taken as they come, so the entry line is timed when it is written and a full pipe never stalls the child.
@@ -139,6 +148,7 @@ static (double ToEntry, double ToExit, string Output) RunChild(string program, I
         lock (output)
         {
             if (entryLine is not null && double.IsNaN(toEntry) && line.Data.Contains(entryLine, StringComparison.Ordinal)) toEntry = stopwatch.Elapsed.TotalSeconds;
+            if (secondLine is not null && double.IsNaN(toSecondLine) && line.Data.Contains(secondLine, StringComparison.Ordinal)) toSecondLine = stopwatch.Elapsed.TotalSeconds;
             output.AppendLine(line.Data);
         }
     };
@@ -158,7 +168,9 @@ static (double ToEntry, double ToExit, string Output) RunChild(string program, I
         throw new ChildFailedException($"{program} {string.Join(' ', arguments)} exited with {process.ExitCode}.\n{all}");
     if (entryLine is not null && double.IsNaN(toEntry))
         throw new ChildFailedException($"{program} {string.Join(' ', arguments)} never wrote a line with \"{entryLine}\".\n{all}");
-    return (toEntry, stopwatch.Elapsed.TotalSeconds, output.ToString());
+    if (secondLine is not null && double.IsNaN(toSecondLine))
+        throw new ChildFailedException($"{program} {string.Join(' ', arguments)} never wrote a line with \"{secondLine}\".\n{all}");
+    return (toEntry, toSecondLine, stopwatch.Elapsed.TotalSeconds, output.ToString());
 }
 
 static double Median(List<double> values)
