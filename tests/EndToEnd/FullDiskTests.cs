@@ -8,7 +8,7 @@ namespace EndToEnd;
 /// </summary>
 public sealed class FullDiskTests : IDisposable
 {
-    private const string Entered = "[Game] Entered (from the launcher: True).";
+    private const string Entered = SampleGameLines.Entered;
     private const string NoSpace = "No space left on device";
 
     private readonly SmallDisk? m_Disk = SmallDisk.WhyNotAvailable is null ? new SmallDisk(256) : null;

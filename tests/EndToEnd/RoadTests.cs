@@ -14,31 +14,11 @@ public sealed class RoadTests : IDisposable
     private const string AssemblyLoaded = "Hot update dll Assets/GameMain/Dlls/HotUpdate/Game.HotUpdate.dll.bytes loaded.";
     // The launcher logs nothing when it creates the game's components; the App does, when it sees them.
     private const string ComponentsCreated = "[App] The game's components are created: Game.HotUpdate.GameStatus is in the scene.";
-    private const string Entered = "[Game] Entered (from the launcher: True).";
-    // The game's entity and scene, reported before the App quits.
-    private const string EntityShown = "[Game] Entity shown: Assets/GameMain/Entities/Beacon.template.json.";
-    private const string SceneLoaded = "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.";
-    // The game's first gizmo pass, in the frame it was entered or the next.
-    private const string GizmosDrawn = "[Game] Gizmos drawn: 11 shapes.";
-    // The game's things, shown, some hidden by hand and recycled, and shown again from the pool.
-    private const string ThingsShown = "[Game] Things shown: 22, from the pool: 6.";
+    private const string Entered = SampleGameLines.Entered;
     // --quit-after-entry waits for it.
     private const string FormOpen = "[App] The game's first form is open: Assets/GameMain/UI/GameRunningForm.template.json";
     // The game's awaited start, which --quit-after-entry waits for too.
     private const string Settled = "[App] The game's start has settled";
-    private const string VersionFile = "the update server's version file";
-
-    private static readonly string[] s_Awaited =
-    [
-        "[Game] Awaited a batch of its assets.",
-        "[Game] Awaited its dictionary.",
-        "[Game] Awaited entity 2, a second beacon.",
-        "[Game] Awaited thing 'sentinel'.",
-        "[Game] Awaited its running form.",
-        "[Game] Awaited a ping.",
-        "[Game] Awaited the load of scene Assets/GameMain/Scenes/Lookout.scene.json.",
-        "[Game] Awaited the unload of scene Assets/GameMain/Scenes/Lookout.scene.json.",
-    ];
 
     private readonly TempFolder m_Temp = new("end-to-end-");
 
@@ -77,15 +57,18 @@ public sealed class RoadTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         string[] lines = File.ReadAllLines(log);
         LogLines.AssertInOrder(lines, road);
-        LogLines.AssertInOrder(lines, [Entered, EntityShown]);
-        LogLines.AssertInOrder(lines, [Entered, SceneLoaded]);
-        LogLines.AssertInOrder(lines, [Entered, GizmosDrawn]);
-        Assert.Single(lines, line => line.Contains(GizmosDrawn, StringComparison.Ordinal));
-        LogLines.AssertInOrder(lines, [Entered, ThingsShown]);
-        foreach (string awaited in s_Awaited) LogLines.AssertInOrder(lines, [Entered, awaited, Settled]);
+        // The game's entity and scene, reported before the App quits.
+        LogLines.AssertInOrder(lines, [Entered, SampleGameLines.EntityShown]);
+        LogLines.AssertInOrder(lines, [Entered, SampleGameLines.SceneLoaded]);
+        // The game's first gizmo pass, in the frame it was entered or the next.
+        LogLines.AssertInOrder(lines, [Entered, SampleGameLines.GizmosDrawn]);
+        Assert.Single(lines, line => line.Contains(SampleGameLines.GizmosDrawn, StringComparison.Ordinal));
+        // The game's things, shown, some hidden by hand and recycled, and shown again from the pool.
+        LogLines.AssertInOrder(lines, [Entered, SampleGameLines.ThingsShown]);
+        foreach (string awaited in SampleGameLines.Awaited) LogLines.AssertInOrder(lines, [Entered, awaited, Settled]);
         // Nothing here starts the update server, but another program on this machine may serve its address.
-        Assert.Single(lines, line => line.Contains($"[Game] Awaited {VersionFile}.", StringComparison.Ordinal) || line.Contains($"[Game] Awaiting {VersionFile} failed: ", StringComparison.Ordinal));
-        LogLines.AssertInOrder(lines, [Entered, VersionFile, Settled]);
+        Assert.Single(lines, line => line.Contains(SampleGameLines.VersionFileAwaited, StringComparison.Ordinal) || line.Contains(SampleGameLines.VersionFileFailed, StringComparison.Ordinal));
+        LogLines.AssertInOrder(lines, [Entered, SampleGameLines.VersionFile, Settled]);
     }
 
     [Fact]

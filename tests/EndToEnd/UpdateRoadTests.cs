@@ -9,12 +9,12 @@ namespace EndToEnd;
 /// </summary>
 public sealed class UpdateRoadTests : IDisposable
 {
-    private const string Entered = "[Game] Entered (from the launcher: True).";
+    private const string Entered = SampleGameLines.Entered;
     private const string UpdateStarted = "Start update resources...";
     private const string ResourceUpdated = "Update resource 'builtin' success.";
     private const string VerifyFailed = "Verify resource 'builtin' failure.";
     // The game awaits the update server's version file once it is entered.
-    private const string VersionFileAwaited = "[Game] Awaited the update server's version file.";
+    private const string VersionFileAwaited = SampleGameLines.VersionFileAwaited;
 
     private readonly TempFolder m_Temp = new("end-to-end-");
     private readonly UpdateServer m_Server;
@@ -69,7 +69,7 @@ public sealed class UpdateRoadTests : IDisposable
         [
             "Check remote version failure", "Check local version success, UpdatePrefixUri is 'file:///", "Update local version list from 'file:///",
             "Check local resources complete, '1' resources need to update", UpdateStarted, ResourceUpdated, Entered,
-            $"[Game] Awaiting the update server's version file failed: Requesting '{down}' failed: Connection refused",
+            $"{SampleGameLines.VersionFileFailed}Requesting '{down}' failed: Connection refused",
         ]);
         AssertUpdateCompleted(firstLog, "local");
         Assert.True(second.ExitCode == 0, second.ToString());

@@ -9,7 +9,7 @@ namespace EndToEnd;
 /// </summary>
 public sealed class WebServerRoadTests : IDisposable
 {
-    private const string Entered = "[Game] Entered (from the launcher: True).";
+    private const string Entered = SampleGameLines.Entered;
     private const string UpdateStarted = "Start update resources...";
     private const string ResourceUpdated = "Update resource 'builtin' success.";
     private const long DropAfter = 40_000;
@@ -40,7 +40,7 @@ public sealed class WebServerRoadTests : IDisposable
             "Check remote version success", $"Update remote version list from '{m_Nginx.BaseAddress}",
             "Check remote resources complete, '1' resources need to update", UpdateStarted, ResourceUpdated, Entered,
             // The game's own request of the version file, answered by the web server too.
-            "[Game] Awaited the update server's version file.",
+            SampleGameLines.VersionFileAwaited,
         ]);
         var served = Assert.Single(m_Nginx.ServedFor(m_Folder.BuiltinResourcePath, 1));
         Assert.Equal((200, ResourceLength, (string?)null, true), (served.StatusCode, served.BytesSent, served.RangeHeader, served.Completed));

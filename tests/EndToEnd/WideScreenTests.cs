@@ -41,7 +41,7 @@ public sealed class WideScreenTests : IDisposable
         shot.AssertFilled("the backdrop right of the banner", right + 2, BannerRow - 10, right + 20, BannerRow + 10, s_Backdrop);
         // The accent line reaches the full width, into the notch.
         shot.AssertFilled("the accent line", 0, 1, Width, 5, s_Accent);
-        LogLines.AssertInOrder(File.ReadAllLines(log), ["[Game] Gradient on: Banner.", "[Game] Gradient on: LogHeading."]);
+        LogLines.AssertInOrder(File.ReadAllLines(log), [.. SampleGameLines.Gradients]);
     }
 
     public void Dispose() => m_Temp.Dispose();

@@ -22,7 +22,6 @@ public sealed class GameEntryTests : SceneTest
 {
     private const string FormAssetName = "Assets/GameMain/UI/GameRunningForm.template.json";
     private const string LauncherLine = "Launcher line written before the game is entered.";
-    private const string OfflineLine = "[Game] No game server: the setting 'Game.ServerAddress' is not set, so the game runs offline.";
 
     private readonly List<SceneObject> m_SceneObjects = new();
     private readonly WaitingComponent m_Waiting;
@@ -79,8 +78,8 @@ public sealed class GameEntryTests : SceneTest
         Assert.All(logLines, line => Assert.StartsWith("[", line));
         Assert.Contains(logLines, line => line.EndsWith(LauncherLine, StringComparison.Ordinal));
         // The game's own lines, written as it was entered, come after the launcher's.
-        Assert.EndsWith("[Game] Entered (from the launcher: True).", logLines[^2]);
-        Assert.EndsWith(OfflineLine, logLines[^1]);
+        Assert.EndsWith(SampleGameLines.Entered, logLines[^2]);
+        Assert.EndsWith(SampleGameLines.Offline, logLines[^1]);
     }
 
     [Fact]
@@ -117,7 +116,7 @@ public sealed class GameEntryTests : SceneTest
         Enter();
 
         var lines = GameLines().Where(line => line.StartsWith("[Game] Gradient on:", StringComparison.Ordinal));
-        Assert.Equal(["[Game] Gradient on: Banner.", "[Game] Gradient on: LogHeading."], lines);
+        Assert.Equal(SampleGameLines.Gradients, lines);
     }
 
     [Fact]
@@ -138,7 +137,7 @@ public sealed class GameEntryTests : SceneTest
         int moved = Enumerable.Range(0, firstFrame.Length).Count(i => firstFrame[i].A != Stagecraft.Gizmos.Commands[i].A);
         Assert.True(moved > 0, "No gizmo moved between frames.");
         var logged = File.ReadAllLines(Path.Combine(DataFolder, "Logs", "app.log")).Where(line => line.Contains("[Game] Gizmos drawn:"));
-        Assert.EndsWith("[Game] Gizmos drawn: 11 shapes.", Assert.Single(logged));
+        Assert.EndsWith(SampleGameLines.GizmosDrawn, Assert.Single(logged));
     }
 
     [Fact]
@@ -156,14 +155,14 @@ public sealed class GameEntryTests : SceneTest
         Assert.Empty(GF.Scene!.GetLoadedSceneAssetNames());
         Assert.Equal(
             [
-                "[Game] Entered (from the launcher: True).",
-                OfflineLine,
+                SampleGameLines.Entered,
+                SampleGameLines.Offline,
                 // The first frame's gizmo pass comes before the entity's record.
-                "[Game] Gizmos drawn: 11 shapes.",
-                "[Game] Entity shown: Assets/GameMain/Entities/Beacon.template.json.",
-                "[Game] Scene loaded: Assets/GameMain/Scenes/Playground.scene.json.",
-                "[Game] Things shown: 22, from the pool: 6.",
-                "[Game] Scene unloaded: Assets/GameMain/Scenes/Playground.scene.json.",
+                SampleGameLines.GizmosDrawn,
+                SampleGameLines.EntityShown,
+                SampleGameLines.SceneLoaded,
+                SampleGameLines.ThingsShown,
+                SampleGameLines.SceneUnloaded,
             ],
             // The running form's gradient lines and the awaits' lines are checked on their own.
             GameLines().Where(line => !line.StartsWith("[Game] Gradient on:", StringComparison.Ordinal) && !line.StartsWith("[Game] Await", StringComparison.Ordinal)));
@@ -177,7 +176,7 @@ public sealed class GameEntryTests : SceneTest
         Enter();
         StepUntil(Settled, "the game's awaits");
 
-        Assert.Equal(AwaitedLines("[Game] Awaiting the update server's version file failed: " + RefusedMessage(m_BuildInfo.checkVersionUrl) + "."), AwaitLines());
+        Assert.Equal(AwaitedLines(SampleGameLines.VersionFileFailed + RefusedMessage(m_BuildInfo.checkVersionUrl) + "."), AwaitLines());
         Assert.Equal("The game is running.", GF.Localization!.GetString("Game.Entered"));
         var beacons = GF.Entity!.GetEntities("Assets/GameMain/Entities/Beacon.template.json");
         Assert.Equal([1, 2], beacons.Select(beacon => beacon.Id).Order());
@@ -199,7 +198,7 @@ public sealed class GameEntryTests : SceneTest
         Enter();
         StepUntil(Settled, "the game's awaits");
 
-        Assert.Equal(AwaitedLines("[Game] Awaited the update server's version file."), AwaitLines());
+        Assert.Equal(AwaitedLines(SampleGameLines.VersionFileAwaited), AwaitLines());
     }
 
     [Fact]
@@ -232,7 +231,7 @@ public sealed class GameEntryTests : SceneTest
         var orb = things.GetThing("orb-1")!;
         Assert.Equal(("Assets/GameMain/Things/Orb.template.json", "Game.HotUpdate.Orb", "Band"), (orb.ThingAssetName, orb.Logic!.GetType().FullName, orb.Transform.Parent!.Name));
         Assert.True(orb.SceneObject.ActiveInHierarchy);
-        Assert.Contains("[Game] Things shown: 22, from the pool: 6.", GameLines());
+        Assert.Contains(SampleGameLines.ThingsShown, GameLines());
     }
 
     public override void Dispose()
@@ -272,20 +271,7 @@ public sealed class GameEntryTests : SceneTest
 
     /// <summary>The lines of the game's awaits, whatever order they ended in, with the version file's own.</summary>
     private static string[] AwaitedLines(string versionFileLine) =>
-    [
-        .. new[]
-        {
-            "[Game] Awaited a batch of its assets.",
-            "[Game] Awaited its dictionary.",
-            "[Game] Awaited entity 2, a second beacon.",
-            "[Game] Awaited thing 'sentinel'.",
-            "[Game] Awaited its running form.",
-            "[Game] Awaited a ping.",
-            "[Game] Awaited the load of scene Assets/GameMain/Scenes/Lookout.scene.json.",
-            "[Game] Awaited the unload of scene Assets/GameMain/Scenes/Lookout.scene.json.",
-            versionFileLine,
-        }.Order(StringComparer.Ordinal),
-    ];
+        [.. SampleGameLines.Awaited.Append(versionFileLine).Order(StringComparer.Ordinal)];
 
     private string[] AwaitLines() =>
         [.. GameLines().Where(line => line.StartsWith("[Game] Await", StringComparison.Ordinal)).Order(StringComparer.Ordinal)];
