@@ -134,8 +134,7 @@ public sealed class UiRenderingTests(WindowFixture fixture)
         using var frame = Snapshot.Take(world, fixture.Window);
 
         // The I's stem runs the height of its box; a gradient from red at the top to blue at the bottom runs along it.
-        Assert.True(frame.Count(120, 175, 140, 185, c => c.R > 150 && c.B < 100) > 20, "The top of the glyph is not red.");
-        Assert.True(frame.Count(120, 115, 140, 125, c => c.B > 150 && c.R < 100) > 20, "The bottom of the glyph is not blue.");
+        AssertStemRedAtTopBlueAtFoot(frame);
     }
 
     [Fact]
@@ -148,8 +147,7 @@ public sealed class UiRenderingTests(WindowFixture fixture)
 
         // The quad's diagonal runs from its upper left to its lower right: the stem's top lies in the
         // red triangle above it, its foot in the blue one below.
-        Assert.True(frame.Count(120, 175, 140, 185, c => c.R > 150 && c.B < 100) > 20, "The top of the glyph is not red.");
-        Assert.True(frame.Count(120, 115, 140, 125, c => c.B > 150 && c.R < 100) > 20, "The bottom of the glyph is not blue.");
+        AssertStemRedAtTopBlueAtFoot(frame);
     }
 
     [Fact]
@@ -241,6 +239,13 @@ public sealed class UiRenderingTests(WindowFixture fixture)
         text.Content = "I";
         text.FontSize = 100;
         return text;
+    }
+
+    /// <summary>The stem of <see cref="LetterI"/>: red near its top, blue near its foot.</summary>
+    private static void AssertStemRedAtTopBlueAtFoot(Snapshot frame)
+    {
+        Assert.True(frame.Count(120, 175, 140, 185, c => c.R > 150 && c.B < 100) > 20, "The top of the glyph is not red.");
+        Assert.True(frame.Count(120, 115, 140, 125, c => c.B > 150 && c.R < 100) > 20, "The bottom of the glyph is not blue.");
     }
 
     private static UI.Image Stretch(UI.Image image)
